@@ -1,1 +1,3 @@
-Console.WriteLine("ContentBuilder: not written yet");
+using Marlowen.ContentBuilder;
+
+return ContentBuild.Run(args, Console.Out, Console.Error);

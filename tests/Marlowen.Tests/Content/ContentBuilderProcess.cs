@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Marlowen.Tests.Content;
+
+/// <summary>Runs the content builder as the author would, capturing what it prints and its exit code.</summary>
+internal static class ContentBuilderProcess
+{
+    // Test runs build only test projects and their references, so the tool is built (incrementally) here, once.
+    private static readonly Lazy<string> ToolAssembly = new(BuildTool);
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(params string[] args) => Dotnet([ToolAssembly.Value, .. args], TimeSpan.FromMinutes(2));
+
+    private static string BuildTool()
+    {
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        string project = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder");
+        var build = Dotnet(["build", project, "-c", configuration, "--nologo", "-v", "q"], TimeSpan.FromMinutes(4));
+        if (build.ExitCode != 0)
+        {
+            throw new InvalidOperationException("building the content builder failed:\n" + build.Output + build.Errors);
+        }
+
+        return Path.Combine(project, "bin", configuration, "net10.0", "ContentBuilder.dll");
+    }
+
+    private static Result Dotnet(IEnumerable<string> args, TimeSpan limit)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            StandardOutputEncoding = System.Text.Encoding.UTF8,
+            StandardErrorEncoding = System.Text.Encoding.UTF8,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("dotnet " + string.Join(' ', args) + " did not finish");
+        }
+
+        return new Result(process.ExitCode, output, errors.Result);
+    }
+}

@@ -1,0 +1,127 @@
+using SkiaSharp;
+
+namespace Marlowen.Tests.Content;
+
+public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
+{
+    private readonly string _work = Directory.CreateTempSubdirectory("marlowen-builder-test-").FullName;
+
+    private string Manifest => Path.Combine(_work, "quizzes.txt");
+
+    private string Output => Path.Combine(_work, "out");
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    [Fact]
+    public void Bad_lines_are_reported_with_their_line_numbers_and_the_rest_is_built()
+    {
+        File.WriteAllLines(Manifest,
+        [
+            "# a comment, then a blank line",
+            "",
+            "КРУГ circle:sky square:#ffcc00 triangle:#ffffff-#00ff00 flag/zz:rose",
+            "КРУГ circle:sky square:mint triangle:lemon bar:rose",
+            "ОЧЕНЬДЛИННОЕСЛОВО circle:sky square:mint triangle:lemon bar:rose",
+            "Круг circle:sky square:mint triangle:lemon bar:rose",
+            "CAT circle:sky square:mint triangle:lemon bar:rose",
+            "ДВА circle:sky square:mint triangle:lemon",
+            "ТРИ circle:sky square:mint triangle:lemon unicorn:rose",
+            "ЧЕТЫРЕ circle:sky square:mint triangle:lemon flag/xx:rose",
+            "ПЯТЬ circle:sky square:mint triangle:lemon bar:mauve",
+            "ШЕСТЬ circle:sky square:mint triangle:lemon bar",
+            "СЕМЬ circle:sky square:mint circle:lemon bar:rose",
+            "ВОСЕМЬ circle:sky square:mint triangle:lemon nothing:rose",
+            "ДЕВЯТЬ circle:sky square:mint square-again:mint bar:rose",
+            "   # an indented comment",
+            "КРЕСТ cross:sky bar:mint flat/circle:lemon triangle:rose",
+            "ЁЖ cross:sky bar:mint circle:lemon triangle:rose",
+        ]);
+
+        var run = ContentBuilderProcess.Run("quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root);
+
+        Assert.Equal(1, run.ExitCode);
+        var expected = new (int Line, string Says)[]
+        {
+            (4, "already used on line 3"),
+            (5, "17 letters"),
+            (6, "'р'"),
+            (7, "'C'"),
+            (8, "3 tiles"),
+            (9, "unknown art name 'unicorn'"),
+            (10, "unknown flag 'xx'"),
+            (11, "unknown background 'mauve'"),
+            (12, "art:background"),
+            (13, "'circle' appears twice"),
+            (14, "'nothing' comes out blank"),
+            (15, "'square' and 'square-again' look nearly the same"),
+            (17, "unknown art name 'flat/circle'"),
+        };
+        var reported = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => line.StartsWith("quizzes.txt:"))
+            .ToList();
+        Assert.Equal(expected.Length, reported.Count);
+        foreach (var ((line, says), message) in expected.Zip(reported))
+        {
+            Assert.StartsWith($"quizzes.txt:{line}: ", message);
+            Assert.Contains(says, message);
+        }
+
+        Assert.Equal("""[ {"id":"1", "solution":"КРУГ"}, {"id":"2", "solution":"ЁЖ"} ]""",
+            File.ReadAllText(Path.Combine(Output, "quizRU.json")));
+        Assert.Contains("[1/", run.Output);
+        foreach (string id in new[] { "1", "2" })
+        {
+            for (int n = 1; n <= 4; n++)
+            {
+                using var tile = SKBitmap.Decode(Path.Combine(Output, $"_{id}_{n}.jpg"));
+                Assert.Equal((512, 512), (tile.Width, tile.Height));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_clean_manifest_exits_zero_and_rebuilding_changes_no_byte()
+    {
+        File.WriteAllLines(Manifest,
+        [
+            "КРУГ circle:sky square:peach triangle:mint bar:lilac",
+            "КРЕСТ cross:night circle:lemon bar:#ffffff flag/zz:#102030-#405060",
+        ]);
+        string[] args = ["quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root];
+
+        var first = ContentBuilderProcess.Run(args);
+        var before = Snapshot();
+        var second = ContentBuilderProcess.Run(args);
+
+        Assert.Equal((0, ""), (first.ExitCode, first.Errors));
+        Assert.Equal(0, second.ExitCode);
+        Assert.Equal(9, before.Count);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void A_shorter_manifest_removes_the_pictures_of_dropped_quizzes()
+    {
+        string[] args = ["quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root];
+        File.WriteAllLines(Manifest,
+        [
+            "КРУГ circle:sky square:peach triangle:mint bar:lilac",
+            "КРЕСТ cross:sky circle:lemon bar:mint triangle:rose",
+        ]);
+        ContentBuilderProcess.Run(args);
+        File.WriteAllText(Path.Combine(Output, "notes.txt"), "an author's file, not a tile");
+
+        File.WriteAllLines(Manifest, ["КРЕСТ cross:sky circle:lemon bar:mint triangle:rose"]);
+        var run = ContentBuilderProcess.Run(args);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["_1_1.jpg", "_1_2.jpg", "_1_3.jpg", "_1_4.jpg", "notes.txt", "quizRU.json"],
+            Directory.EnumerateFiles(Output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    private SortedDictionary<string, string> Snapshot() => new(
+        Directory.EnumerateFiles(Output).ToDictionary(
+            path => Path.GetFileName(path),
+            path => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)))),
+        StringComparer.Ordinal);
+}

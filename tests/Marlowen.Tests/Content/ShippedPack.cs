@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace Marlowen.Tests.Content;
+
+/// <summary>The quiz pack as the game finds it next to its executable, plus where the repository keeps its sources.</summary>
+internal static class ShippedPack
+{
+    public static readonly string[] InterfaceCodes = ["RU", "CO", "FR", "DE", "IT", "PR", "GR", "PL", "RO", "TR", "HU", "GB"];
+
+    public static string Resources => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public static string JsonPath => Path.Combine(Resources, "quizRU.json");
+
+    public static string TilePath(string id, int n) => Path.Combine(Resources, $"_{id}_{n}.jpg");
+
+    public static IReadOnlyList<(string Id, string Solution)> Records()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(JsonPath));
+        return document.RootElement.EnumerateArray()
+            .Select(r => (r.GetProperty("id").GetString()!, r.GetProperty("solution").GetString()!))
+            .ToList();
+    }
+
+    /// <summary>The repository root, found by walking up from the test output folder.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Marlowen.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("Marlowen.slnx not found above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using SkiaSharp;
+
+namespace Marlowen.Tests.Content;
+
+public class ShippedPackTests
+{
+    private static readonly Regex PadWord = new("^[А-ЯЁ]{1,12}$");
+
+    // The game's reader expects exactly this compact layout, so the file is checked as text, not only as JSON.
+    private static readonly Regex OneLineLayout = new(
+        """^\[ \{"id":"\d+", "solution":"[^"\\]+"\}(, \{"id":"\d+", "solution":"[^"\\]+"\})* \]$""");
+
+    [Fact]
+    public void Quiz_list_is_one_line_of_utf8_in_the_compact_layout()
+    {
+        byte[] bytes = File.ReadAllBytes(ShippedPack.JsonPath);
+        Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "quizRU.json starts with a BOM");
+
+        string text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        Assert.DoesNotContain('\n', text);
+        Assert.Matches(OneLineLayout, text);
+        Assert.DoesNotContain("\\u", text);
+    }
+
+    [Fact]
+    public void Records_are_numbered_in_order_and_solutions_fit_the_letter_pad()
+    {
+        var records = ShippedPack.Records();
+
+        Assert.True(records.Count >= 25, $"only {records.Count} quizzes shipped");
+        Assert.Equal(Enumerable.Range(1, records.Count).Select(n => n.ToString()), records.Select(r => r.Id));
+        var misfits = records.Where(r => !PadWord.IsMatch(r.Solution)).Select(r => $"{r.Id}:{r.Solution}");
+        Assert.Empty(misfits);
+        var repeated = records.GroupBy(r => r.Solution).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Empty(repeated);
+    }
+
+    [Fact]
+    public void Every_quiz_has_four_distinct_readable_512_pictures()
+    {
+        var faults = new List<string>();
+        foreach (var (id, solution) in ShippedPack.Records())
+        {
+            var thumbs = new List<byte[]>();
+            for (int n = 1; n <= 4; n++)
+            {
+                string path = ShippedPack.TilePath(id, n);
+                using var bitmap = File.Exists(path) ? SKBitmap.Decode(path) : null;
+                if (bitmap is null)
+                {
+                    faults.Add($"{solution}: {Path.GetFileName(path)} missing or unreadable");
+                    continue;
+                }
+
+                if (bitmap.Width != 512 || bitmap.Height != 512)
+                {
+                    faults.Add($"{solution}: {Path.GetFileName(path)} is {bitmap.Width}x{bitmap.Height}");
+                }
+
+                thumbs.Add(PictureSimilarity.Thumbnail(bitmap));
+            }
+
+            faults.AddRange(PictureSimilarity.Faults(solution, thumbs));
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void No_pictures_are_left_over_from_quizzes_that_are_gone()
+    {
+        var ids = ShippedPack.Records().Select(r => r.Id).ToHashSet();
+        var strays = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
+            .Select(Path.GetFileName)
+            .Where(name => !ids.Contains(name!.Split('_')[1]));
+        Assert.Empty(strays);
+    }
+
+    [Fact]
+    public void Manifest_and_shipped_pack_agree()
+    {
+        // Catches a manifest edit that was committed without rebuilding the pack.
+        string manifest = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder", "quizzes.txt");
+        var words = File.ReadAllLines(manifest)
+            .Select(line => line.Trim())
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Select(line => line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries)[0]);
+
+        Assert.Equal(words, ShippedPack.Records().Select(r => r.Solution));
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Each_interface_language_has_a_flag_and_a_transparent_title(string code)
+    {
+        using var flag = SKBitmap.Decode(Path.Combine(ShippedPack.Resources, "Flags", code + ".png"));
+        Assert.NotNull(flag);
+        Assert.Equal(flag.Width * 3, flag.Height * 4);
+
+        using var title = SKBitmap.Decode(Path.Combine(ShippedPack.Resources, $"title{code}.png"));
+        Assert.NotNull(title);
+        Assert.True(title.Width > title.Height, "the title should be a wide banner");
+        Assert.Equal(0, title.GetPixel(0, 0).Alpha);
+        Assert.Contains(Enumerable.Range(0, title.Width), x => title.GetPixel(x, title.Height / 2).Alpha == 255);
+    }
+
+    public static TheoryData<string> Codes() => new(ShippedPack.InterfaceCodes);
+}

@@ -1,0 +1,55 @@
+namespace Marlowen.ContentBuilder;
+
+/// <summary>The tool's entry: fetches the art packages, builds what was asked, reports failed manifest lines.</summary>
+internal static class ContentBuild
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        BuildOptions options;
+        try
+        {
+            options = BuildOptions.Parse(args, RepositoryRoot.Find(Directory.GetCurrentDirectory()));
+        }
+        catch (ArgumentException error)
+        {
+            errors.WriteLine(error.Message);
+            errors.WriteLine(BuildOptions.Usage);
+            return 2;
+        }
+
+        using var packages = options.PackagesDirectory is null
+            ? ArtPackages.Fetch(output)
+            : ArtPackages.UseExisting(options.PackagesDirectory);
+
+        var problems = new List<ManifestProblem>();
+        if (options.BuildQuizzes)
+        {
+            var builder = new QuizPackBuilder(new ArtLibrary(packages), output);
+            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory));
+        }
+
+        if (options.BuildFlags)
+        {
+            FlagBuilder.Build(packages, options.OutputDirectory, output);
+        }
+
+        if (options.BuildTitles)
+        {
+            TitleBuilder.Build(options.FontPath, options.OutputDirectory, output);
+        }
+
+        string manifestName = Path.GetFileName(options.ManifestPath);
+        foreach (var problem in problems)
+        {
+            errors.WriteLine(problem.Describe(manifestName));
+        }
+
+        if (problems.Count > 0)
+        {
+            errors.WriteLine($"{problems.Count} manifest line(s) could not be built");
+            return 1;
+        }
+
+        return 0;
+    }
+}

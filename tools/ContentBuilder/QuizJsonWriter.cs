@@ -1,0 +1,44 @@
+using System.Text;
+
+namespace Marlowen.ContentBuilder;
+
+/// <summary>
+/// Writes the quiz list in the compact one-line layout the game's reader expects:
+/// <c>[ {"id":"1", "solution":"КОТ"}, {"id":"2", "solution":"ЛУК"} ]</c>, UTF-8 without BOM, Cyrillic unescaped.
+/// </summary>
+internal static class QuizJsonWriter
+{
+    public static string Format(IReadOnlyList<string> solutions)
+    {
+        var records = solutions.Select((word, index) =>
+            "{" + Member("id", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            + ", " + Member("solution", word) + "}");
+        return "[ " + string.Join(", ", records) + " ]";
+    }
+
+    public static void Write(IReadOnlyList<string> solutions, string path) =>
+        File.WriteAllText(path, Format(solutions), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+
+    private static string Member(string name, string value) => Quote(name) + ":" + Quote(value);
+
+    private static string Quote(string value)
+    {
+        var text = new StringBuilder("\"");
+        foreach (char c in value)
+        {
+            text.Append(c switch
+            {
+                '"' => "\\\"",
+                '\\' => "\\\\",
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '\b' => "\\b",
+                '\f' => "\\f",
+                _ => c.ToString(),
+            });
+        }
+
+        return text.Append('"').ToString();
+    }
+}
