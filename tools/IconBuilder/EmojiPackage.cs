@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+
+namespace Marlowen.IconBuilder;
+
+/// <summary>
+/// The fluentui-emoji npm package, unpacked into a temporary folder that is deleted on dispose
+/// (unless the caller pointed at an already unpacked copy).
+/// </summary>
+internal sealed class EmojiPackage : IDisposable
+{
+    // Pinned so that a rebuild draws from exactly the same art.
+    public const string Spec = "fluentui-emoji@1.3.0";
+
+    // The colour style; "flat" and "high-contrast" exist too but read worse at button size.
+    private const string Style = "modern";
+
+    private readonly string _root;
+    private readonly bool _ownsRoot;
+
+    private EmojiPackage(string root, bool ownsRoot)
+    {
+        _root = root;
+        _ownsRoot = ownsRoot;
+        if (!Directory.Exists(IconsFolder))
+        {
+            throw new DirectoryNotFoundException($"emoji art folder missing: {IconsFolder}");
+        }
+    }
+
+    private string IconsFolder => Path.Combine(_root, "package", "icons", Style);
+
+    /// <summary>Uses a folder holding an unpacked package/ (saves the download while authoring).</summary>
+    public static EmojiPackage UseExisting(string root) => new(root, ownsRoot: false);
+
+    public static EmojiPackage Fetch(TextWriter log)
+    {
+        string root = Directory.CreateTempSubdirectory("marlowen-icons-").FullName;
+        try
+        {
+            log.WriteLine($"fetching {Spec}");
+            string tarball = NpmPack(root);
+            Untar(tarball, root);
+            File.Delete(tarball);
+            return new EmojiPackage(root, ownsRoot: true);
+        }
+        catch
+        {
+            Directory.Delete(root, recursive: true);
+            throw;
+        }
+    }
+
+    /// <summary>The SVG file for an art name such as "musical-notes".</summary>
+    public string SvgPath(string artName)
+    {
+        string path = Path.Combine(IconsFolder, artName + ".svg");
+        return File.Exists(path) ? path : throw new FileNotFoundException($"no emoji art named {artName}", path);
+    }
+
+    public void Dispose()
+    {
+        if (_ownsRoot && Directory.Exists(_root))
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+    }
+
+    private static string NpmPack(string destination)
+    {
+        var start = new ProcessStartInfo("npm")
+        {
+            WorkingDirectory = destination,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string arg in new[] { "pack", Spec, "--silent", "--pack-destination", destination })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var npm = Process.Start(start) ?? throw new InvalidOperationException("could not start npm");
+        var stderr = npm.StandardError.ReadToEndAsync();
+        string stdout = npm.StandardOutput.ReadToEnd();
+        npm.WaitForExit();
+        if (npm.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"npm pack {Spec} failed: {stderr.Result.Trim()}");
+        }
+
+        // npm prints the tarball's file name as the last line of its output.
+        string fileName = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Last();
+        return Path.Combine(destination, fileName);
+    }
+
+    private static void Untar(string tarball, string destination)
+    {
+        using var file = File.OpenRead(tarball);
+        using var gzip = new GZipStream(file, CompressionMode.Decompress);
+        TarFile.ExtractToDirectory(gzip, destination, overwriteFiles: true);
+    }
+}

@@ -1,0 +1,33 @@
+using Marlowen.IconBuilder;
+
+// Usage: IconBuilder [--art <folder holding an unpacked package/>] [--out <folder>]
+string? artFolder = null;
+string? outFolder = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--art" when i + 1 < args.Length:
+            artFolder = args[++i];
+            break;
+        case "--out" when i + 1 < args.Length:
+            outFolder = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine($"unknown argument: {args[i]}");
+            Console.Error.WriteLine("usage: IconBuilder [--art <unpacked fluentui-emoji folder>] [--out <folder>]");
+            return 2;
+    }
+}
+
+outFolder ??= Path.Combine(RepositoryRoot.Find(), "src", "Marlowen", "Resources", "Icons");
+Directory.CreateDirectory(outFolder);
+
+using var emoji = artFolder is null ? EmojiPackage.Fetch(Console.Out) : EmojiPackage.UseExisting(artFolder);
+foreach (var spec in IconCatalogue.All)
+{
+    IconRenderer.Write(spec, emoji, outFolder);
+    Console.WriteLine($"wrote {spec.FileName} ({spec.Width}x{spec.Height})");
+}
+
+return 0;
