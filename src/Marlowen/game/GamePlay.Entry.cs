@@ -1,0 +1,74 @@
+namespace Marlowen.Game;
+
+/// <summary>Moving letters between the pad and the answer row.</summary>
+public sealed partial class GamePlay
+{
+    public void PressLetter(string keyStr)
+    {
+        audioSource.PlayOneShot(clickClip);
+        if (currentPosition == rightAnswer.Length) return;
+        answerTextFields[currentPosition].fieldText.Text = keyStr;
+        CanFindNextPosition();
+        CheckAnswer();
+        LogPosition();
+    }
+
+    public void PutLetter(string keyStr, int position)
+    {
+        audioSource.PlayOneShot(clickClip);
+        answerTextFields[position].SetRightLetter(keyStr);
+        if (position == currentPosition) CanFindNextPosition();
+        CheckAnswer();
+        LogPosition();
+    }
+
+    public void RemoveLetter()
+    {
+        audioSource.PlayOneShot(clickClip);
+        if (!CanFindPreviousPosition()) return;
+        var slotText = answerTextFields[currentPosition].fieldText;
+        foreach (var key in keyPads)
+        {
+            if (key.ActiveSelf) continue;
+            if (key.GetComponentInChildren<Platform.Label>()?.Text != slotText.Text) continue;
+            key.SetActive(true);
+            slotText.Text = "";
+            return;
+        }
+        LogPosition();
+    }
+
+    private bool CanFindNextPosition()
+    {
+        int length = rightAnswer.Length;
+        if (currentPosition == length) return false;
+        for (int i = currentPosition + 1; ; i++)
+        {
+            if (i == length)
+            {
+                currentPosition = length;
+                return false;
+            }
+            if (!answerTextFields[i].rightLetter)
+            {
+                currentPosition = i;
+                return true;
+            }
+        }
+    }
+
+    private bool CanFindPreviousPosition()
+    {
+        if (currentPosition == 0) return false;
+        for (int i = currentPosition - 1; i >= 0; i--)
+        {
+            if (answerTextFields[i].rightLetter) continue;
+            currentPosition = i;
+            return true;
+        }
+        return false;
+    }
+
+    private void LogPosition() =>
+        Stage.Log.Write("Current position: " + currentPosition + " lettersAll: " + rightAnswer.Length);
+}

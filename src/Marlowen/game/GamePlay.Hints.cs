@@ -1,0 +1,129 @@
+using System.Globalization;
+using Marlowen.Platform;
+using Marlowen.Services;
+using Marlowen.Shell;
+
+namespace Marlowen.Game;
+
+/// <summary>Coins on screen and the three hints they buy; the video for coins; sharing.</summary>
+public sealed partial class GamePlay
+{
+    public const int OpenLetterPrice = 5;
+    public const int RemoveLettersPrice = 15;
+    public const int SolutionPrice = 60;
+
+    public void ShowCoins() =>
+        coinsText.Text = PrefsSingleton._instance.GetCoins().ToString("D4", CultureInfo.InvariantCulture);
+
+    public void ShowOpenLetterWindow(bool show) => ClickAndTrigger(openLetterWindow, show);
+
+    public void ShowRemoveLettersWindow(bool show) => ClickAndTrigger(removeLettersWindow, show);
+
+    public void ShowSolutionAlert(bool show) => ClickAndTrigger(solutionAlert, show);
+
+    public void ShowMoreCoinsWindow(bool show) => ClickAndTrigger(moreCoinsWindow, show);
+
+    public void ShowNoVideoWindow(bool show)
+    {
+        if (show)
+        {
+            noVideoAlert.SetTrigger("show");
+            return;
+        }
+        audioSource.PlayOneShot(clickClip);
+        noVideoAlert.SetTrigger("hide");
+    }
+
+    public void OpenLetter()
+    {
+        if (PrefsSingleton._instance.GetCoins() < OpenLetterPrice)
+        {
+            ShowMoreCoinsWindow(true);
+            return;
+        }
+        PrefsSingleton._instance.AddCoins(-OpenLetterPrice);
+        ShowCoins();
+        int empty = answerTextFields.FindIndex(f => f.fieldText.Text == "");
+        if (empty >= 0)
+        {
+            string letter = rightAnswer[empty].ToString();
+            PutLetter(letter, empty);
+            foreach (var key in keyPads)
+            {
+                if (key.GetComponentInChildren<Label>()?.Text != letter) continue;
+                key.SetActive(false);
+                break;
+            }
+        }
+        else
+        {
+            Stage.Log.Write("All letters are not empty");
+            for (int i = 0; i < answerTextFields.Count; i++)
+            {
+                string slot = answerTextFields[i].fieldText.Text;
+                string right = rightAnswer[i].ToString();
+                Stage.Log.Write("checking answerText: " + slot);
+                Stage.Log.Write("rightAnswerhere: " + right);
+                if (slot == right) continue;
+                Stage.Log.Write("NOT THE SAME!");
+                PutLetter(right, i);
+                break;
+            }
+        }
+        ShowOpenLetterWindow(false);
+    }
+
+    public void RemoveWrongLetters()
+    {
+        if (PrefsSingleton._instance.GetCoins() < RemoveLettersPrice)
+        {
+            ShowMoreCoinsWindow(true);
+            return;
+        }
+        PrefsSingleton._instance.AddCoins(-RemoveLettersPrice);
+        ShowCoins();
+        var work = rightAnswer.ToCharArray();
+        foreach (var key in keyPads)
+        {
+            var text = key.GetComponentInChildren<Label>()?.Text ?? "";
+            int j = text.Length > 0 ? Array.IndexOf(work, text[0]) : -1;
+            if (j >= 0) work[j] = ' ';
+            else key.SetActive(false);
+        }
+        ShowRemoveLettersWindow(false);
+        removeLettersButton.SetActive(false);
+    }
+
+    public void ShowSolution()
+    {
+        if (PrefsSingleton._instance.GetCoins() < SolutionPrice)
+        {
+            ShowMoreCoinsWindow(true);
+            return;
+        }
+        ShowSolutionAlert(false);
+        PrefsSingleton._instance.AddCoins(-SolutionPrice);
+        ShowCoins();
+        audioSource.PlayOneShot(winClip);
+        Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
+        Prefs.SetString(PrefKeys.CurRandomRU, "");
+        winText.Text = WinPhrase + rightAnswer;
+        winWindow.SetTrigger("show");
+        PrefsSingleton._instance.AddCoins(WinReward);
+        ShowCoins();
+    }
+
+    public void ShowRewardedVideo() => AdsSingleton._instance?.ShowRewardedAd();
+
+    public void ShareFB()
+    {
+        audioSource.PlayOneShot(clickClip);
+        Stage.Log.Write("share fb");
+    }
+
+    private void ClickAndTrigger(Animator window, bool show)
+    {
+        audioSource.PlayOneShot(clickClip);
+        window.SetTrigger(show ? "show" : "hide");
+    }
+}

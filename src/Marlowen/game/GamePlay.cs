@@ -1,0 +1,239 @@
+using System.Text;
+using Marlowen.Platform;
+using Marlowen.Services;
+using Marlowen.Shell;
+
+namespace Marlowen.Game;
+
+/// <summary>
+/// The game screen: starts play, loads one quiz (title, four pictures, the answer row and the
+/// twelve-key pad), remembers the pad, and counts down to interstitial adverts. Typing, checking and
+/// hints live in the other parts of this class.
+/// </summary>
+public sealed partial class GamePlay : Component
+{
+    /// <summary>The 33 upper-case Russian letters the pad's fillers are drawn from.</summary>
+    public static readonly string[] FillerAlphabet =
+    [
+        "А", "Б", "В", "Г", "Д", "Е", "Ё", "Ж", "З", "И", "Й", "К", "Л", "М", "Н", "О", "П", "Р", "С", "Т",
+        "У", "Ф", "Х", "Ц", "Ч", "Ш", "Щ", "Ъ", "Ы", "Ь", "Э", "Ю", "Я",
+    ];
+
+    public Animator gameWindow = null!;
+    public PictureView picture1 = null!;
+    public PictureView picture2 = null!;
+    public PictureView picture3 = null!;
+    public PictureView picture4 = null!;
+    public Label quizTitle = null!;
+    public Label coinsText = null!;
+    public Node answerFieldTemplate = null!;
+    public Node backspaceTemplate = null!;
+    public Node answerHolder = null!;
+    public Animator winWindow = null!;
+    public Animator openLetterWindow = null!;
+    public Animator removeLettersWindow = null!;
+    public Node removeLettersButton = null!;
+    public Animator noVideoAlert = null!;
+    public Animator moreCoinsWindow = null!;
+    public Animator solutionAlert = null!;
+    public Node? solutionButton;
+    public Animator endGameAlert = null!;
+    public Label winText = null!;
+    private List<AnswerField> answerTextFields = new();
+    public Node[] keyPads = new Node[12];
+    public string rightAnswer = "";
+    public int currentPosition;
+    public AudioSource audioSource = null!;
+    public SoundClip clickClip = null!;
+    public SoundClip winClip = null!;
+    public SoundClip looseClip = null!;
+    public Label? debugAnswerText;
+    private int timesUntilShowAd;
+    private int errorsUntilAd;
+    private JsonDoc? quizJson;
+
+    /// <summary>Tells the player when the quiz pack cannot be read; hidden otherwise.</summary>
+    public Label? packErrorText;
+
+    public IReadOnlyList<AnswerField> AnswerTextFields => answerTextFields;
+    public int TimesUntilShowAd => timesUntilShowAd;
+    public int ErrorsUntilAd => errorsUntilAd;
+    public int QuizCount => quizJson?.Count ?? 0;
+
+    private PlainStore Prefs => Stage.Prefs;
+
+    public void StartGame()
+    {
+        ShowCoins();
+        audioSource.Volume = Prefs.GetInt(PrefKeys.SoundOn);
+        quizJson = ReadPack();
+        LoadQuiz(Prefs.GetInt(PrefKeys.QuizNo));
+        timesUntilShowAd = 3;
+        ShowGameWindow(true);
+    }
+
+    private JsonDoc? ReadPack()
+    {
+        var text = Stage.Resources.LoadText("quizRU");
+        string? problem = null;
+        JsonDoc? pack = null;
+        if (text == null) problem = "the quiz pack quizRU is missing";
+        else
+        {
+            try
+            {
+                pack = JsonDoc.Parse(text);
+                if (pack.Kind != JsonKind.Array) { problem = "the quiz pack quizRU is not a list of quizzes"; pack = null; }
+            }
+            catch (FormatException e) { problem = "the quiz pack quizRU does not read: " + e.Message; }
+        }
+        if (problem != null) Stage.Log.Write(problem);
+        if (packErrorText != null)
+        {
+            packErrorText.Text = problem == null ? "" : "Не удалось загрузить вопросы.\nThe quizzes could not be loaded.";
+            packErrorText.Node.SetActive(problem != null);
+        }
+        return pack;
+    }
+
+    private void LoadQuiz(int quizNo)
+    {
+        GC.Collect();
+        timesUntilShowAd--;
+        if (timesUntilShowAd <= 0)
+        {
+            timesUntilShowAd = 3;
+            if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
+        }
+        errorsUntilAd = 3;
+        if (quizJson == null) return;
+        int n = quizJson.Count;
+        if (quizNo + 1 > n)
+        {
+            endGameAlert.SetTrigger("show");
+            return;
+        }
+        removeLettersButton.SetActive(true);
+        answerTextFields = new List<AnswerField>();
+        currentPosition = 0;
+        quizTitle.Text = (quizNo + 1) + "/" + n;
+        int childCount = answerHolder.Children.Count;
+        for (int i = 0; i < childCount; i++)
+        {
+            var child = answerHolder.Children[i];
+            if (child.GetComponent<AnswerField>() != null) child.Destroy();
+        }
+        var record = quizJson[quizNo];
+        string id = record.GetText("id") ?? "";
+        Stage.Resources.UnloadUnused(PicturesInUse());
+        picture1.Texture = Stage.Resources.LoadPicture("_" + id + "_1");
+        picture2.Texture = Stage.Resources.LoadPicture("_" + id + "_2");
+        picture3.Texture = Stage.Resources.LoadPicture("_" + id + "_3");
+        picture4.Texture = Stage.Resources.LoadPicture("_" + id + "_4");
+        rightAnswer = record.GetText("solution") ?? "";
+        if (rightAnswer.Length > keyPads.Length)
+        {
+            // Such a word cannot be spelt on the pad; it is played with its first twelve letters.
+            Stage.Log.Write($"quiz {id}: the solution {rightAnswer} is longer than the pad");
+            rightAnswer = rightAnswer[..keyPads.Length];
+        }
+        if (debugAnswerText != null) debugAnswerText.Text = rightAnswer;
+        foreach (char _ in rightAnswer)
+        {
+            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
+            slot.Scale = 1;
+            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
+        }
+        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
+        backspace.Scale = 1;
+        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+        var saved = Prefs.GetString(PrefKeys.CurRandomRU);
+        Stage.Log.Write("curRandom:" + saved);
+        Stage.Log.Write("curAnswer: " + rightAnswer);
+        Stage.Log.Write("imageStr: " + id);
+        if (saved.Length > 0 && CheckStringHasAllLetters(saved)) ReusePad(saved);
+        else DrawNewPad();
+    }
+
+    private void ReusePad(string saved)
+    {
+        var letters = saved.EnumerateRunes().Select(r => r.ToString()).ToArray();
+        for (int i = 0; i < letters.Length && i < keyPads.Length; i++) WireKey(i, letters[i]);
+    }
+
+    private void DrawNewPad()
+    {
+        var list = new List<string>();
+        foreach (char c in rightAnswer) list.Add(c.ToString());
+        for (int i = 0; i < keyPads.Length - rightAnswer.Length; i++)
+            list.Add(FillerAlphabet[Stage.Random.Range(0, FillerAlphabet.Length)]);
+        for (int index = 0; index < list.Count; index++)
+        {
+            int j = Stage.Random.Range(index, list.Count);
+            (list[index], list[j]) = (list[j], list[index]);
+            WireKey(index, list[index]);
+        }
+        Prefs.SetString(PrefKeys.CurRandomRU, string.Concat(list));
+    }
+
+    private void WireKey(int k, string c)
+    {
+        var key = keyPads[k];
+        key.SetActive(true);
+        var button = key.GetComponent<Button>()!;
+        button.RemoveAllListeners();
+        button.AddListener(key.GetComponent<LetterKey>()!.HideKey);
+        button.AddListener(() => PressLetter(c));
+        var label = key.GetComponentInChildren<Label>();
+        if (label != null) label.Text = c;
+    }
+
+    private bool CheckStringHasAllLetters(string strToCheck)
+    {
+        var work = strToCheck.ToCharArray();
+        foreach (char a in rightAnswer)
+        {
+            int j = Array.IndexOf(work, a);
+            if (j < 0) return false;
+            work[j] = ' ';
+        }
+        return true;
+    }
+
+    private void ShowGameWindow(bool show) => gameWindow.SetTrigger(show ? "show" : "hide");
+
+    public void GoToMenu()
+    {
+        audioSource.PlayOneShot(clickClip);
+        ShowGameWindow(false);
+    }
+
+    private void DebugImageFiles()
+    {
+        if (quizJson == null) return;
+        for (int i = 0; i < quizJson.Count; i++)
+        {
+            var id = quizJson[i].GetText("id") ?? "";
+            for (int n = 1; n <= 4; n++)
+                if (!Stage.Resources.PictureExists("_" + id + "_" + n)) Stage.Log.Write(id + "FOUND BUG!!! pic" + n);
+        }
+    }
+
+    private HashSet<Texture> PicturesInUse()
+    {
+        var inUse = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var root in Stage.Roots) CollectPictures(root, inUse);
+        inUse.Remove(picture1.Texture!);
+        inUse.Remove(picture2.Texture!);
+        inUse.Remove(picture3.Texture!);
+        inUse.Remove(picture4.Texture!);
+        return inUse;
+    }
+
+    private static void CollectPictures(Node node, HashSet<Texture> into)
+    {
+        foreach (var c in node.Components)
+            if (c is PictureView { Texture: { } t }) into.Add(t);
+        foreach (var child in node.Children) CollectPictures(child, into);
+    }
+}

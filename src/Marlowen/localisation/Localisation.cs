@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Marlowen.Platform;
+using Marlowen.Shell;
+
+namespace Marlowen.Localisation;
+
+/// <summary>
+/// Decides the interface language (the stored choice, else the system language, with the language
+/// window on the first launch), loads its dictionary and announces each load through <see cref="LangChange"/>.
+/// The quizzes stay Russian whatever the interface language.
+/// </summary>
+public sealed class Localisation : Component
+{
+    public const string FallbackLanguage = "GB";
+
+    public static Localisation? _instance;
+    public static event LanguageChanged? LangChange;
+
+    public LocaliseJSON locale = new();
+    public string curLang = "";
+    public MainMenu menuScript = null!;
+
+    private readonly HashSet<string> _unknownKeys = new();
+
+    private static readonly (string Language, string Code)[] SystemLanguages =
+    [
+        ("Russian", "RU"), ("Spanish", "CO"), ("French", "FR"), ("German", "DE"), ("Italian", "IT"),
+        ("Portuguese", "PR"), ("Greek", "GR"), ("Polish", "PL"), ("Romanian", "RO"), ("Turkish", "TR"),
+        ("Hungarian", "HU"),
+    ];
+
+    protected internal override void Awake()
+    {
+        if (_instance != null && _instance != this && _instance.IsAlive)
+        {
+            Node.Destroy();
+            return;
+        }
+        _instance = this;
+    }
+
+    protected internal override void Start()
+    {
+        if (_instance == this) CheckLocale();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>The interface code the system-language table gives for a language name.</summary>
+    public static string CodeForSystemLanguage(string language)
+    {
+        foreach (var (name, code) in SystemLanguages)
+            if (string.Equals(name, language, StringComparison.OrdinalIgnoreCase)) return code;
+        return FallbackLanguage;
+    }
+
+    private void CheckLocale()
+    {
+        var prefs = Stage.Prefs;
+        if (prefs.HasKey(PrefKeys.Language)) curLang = prefs.GetString(PrefKeys.Language);
+        else
+        {
+            curLang = CodeForSystemLanguage(Stage.Kits.System.SystemLanguage);
+            menuScript.ShowLangWindow(true);
+        }
+        SetAndLoadLang(curLang);
+    }
+
+    public void SetAndLoadLang(string lang)
+    {
+        curLang = lang;
+        LoadLang(lang);
+        Stage.Prefs.SetString(PrefKeys.Language, curLang);
+    }
+
+    private void LoadLang(string lang)
+    {
+        locale = ReadDictionary(lang) ?? ReadDictionary(FallbackLanguage) ?? new LocaliseJSON();
+        LangChange?.Invoke();
+    }
+
+    private LocaliseJSON? ReadDictionary(string lang)
+    {
+        var name = "Localisation/Dictionary" + lang;
+        var text = lang.Length == 0 ? null : Stage.Resources.LoadText(name);
+        if (text == null)
+        {
+            Stage.Log.Write($"dictionary {name} is missing; using the English texts");
+            return null;
+        }
+        try { return LocaliseJSON.FromJson(text); }
+        catch (JsonException e)
+        {
+            Stage.Log.Write($"dictionary {name} does not read ({e.Message}); using the English texts");
+            return null;
+        }
+    }
+
+    public string GetLocalisedValue(string key)
+    {
+        Stage.Log.Write("key: " + key);
+        var text = locale.Get(key);
+        if (text == null && _unknownKeys.Add(key)) Stage.Log.Write($"no dictionary field is named {key}");
+        return text ?? "";
+    }
+
+    public string[]? GetAlphabetArray() => KeyboardAlphabets.For(curLang);
+}

@@ -1,0 +1,96 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Marlowen.Localisation;
+
+/// <summary>The interface texts of one language: 61 fields, each named after its dictionary key.</summary>
+public sealed class LocaliseJSON
+{
+    public string newGame = "";
+    public string recordsTable = "";
+    public string soundOn = "";
+    public string soundOff = "";
+    public string money = "";
+    public string goodWin = "";
+    public string menuRecord = "";
+    public string continueLabel = "";
+    public string shareFbLabel = "";
+    public string shareTwLabel = "";
+    public string menuLabel = "";
+    public string closeLabel = "";
+    public string rateText = "";
+    public string rate = "";
+    public string dontAskRate = "";
+    public string askLater = "";
+    public string language = "";
+    public string quit = "";
+    public string comment = "";
+    public string send = "";
+    public string badQuest = "";
+    public string endGame = "";
+    public string badLocale = "";
+    public string whatsWrong = "";
+    public string shouldBe = "";
+    public string bank = "";
+    public string yesLabel = "";
+    public string noLabel = "";
+    public string weeklyTop = "";
+    public string dailyTitle = "";
+    public string doubleReward = "";
+    public string takeReward = "";
+    public string day1 = "";
+    public string day2 = "";
+    public string day3 = "";
+    public string day4 = "";
+    public string day5 = "";
+    public string day6 = "";
+    public string day7 = "";
+    public string dailyPush = "";
+    public string skinsTitle = "";
+    public string buy = "";
+    public string choose = "";
+    public string cancelLabel = "";
+    public string signInLabel = "";
+    public string pleaseSignLabel = "";
+    public string noAttemptsLeft = "";
+    public string dailyChallengePush = "";
+    public string dailyChallenge = "";
+    public string gameTitle = "";
+    public string RemoveAdText = "";
+    public string guessedText = "";
+    public string removeLetters = "";
+    public string removeLabel = "";
+    public string showSolution = "";
+    public string solutionLabel = "";
+    public string getCoins = "";
+    public string watchAD = "";
+    public string noVideoAd = "";
+    public string noVideoAlert = "";
+    public string lastAlertInfo = "";
+
+    private static readonly Dictionary<string, FieldInfo> Fields = typeof(LocaliseJSON)
+        .GetFields(BindingFlags.Instance | BindingFlags.Public)
+        .ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    public static IReadOnlyCollection<string> FieldNames => Fields.Keys;
+
+    public static bool IsField(string name) => Fields.ContainsKey(name);
+
+    /// <summary>The text of the field with that exact name; null when no field has it.</summary>
+    public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.GetValue(this)! : null;
+
+    /// <summary>
+    /// Fills a new record from a JSON object: each string member named after a field gives that field's
+    /// text; other members are ignored. Throws <see cref="JsonException"/> when the text is not an object.
+    /// </summary>
+    public static LocaliseJSON FromJson(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a dictionary must be a JSON object");
+        var record = new LocaliseJSON();
+        foreach (var member in doc.RootElement.EnumerateObject())
+            if (member.Value.ValueKind == JsonValueKind.String && Fields.TryGetValue(member.Name, out var f))
+                f.SetValue(record, member.Value.GetString());
+        return record;
+    }
+}

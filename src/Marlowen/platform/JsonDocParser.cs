@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text;
+
+namespace Marlowen.Platform;
+
+/// <summary>A strict JSON reader that keeps scalars as the text they were written as.</summary>
+internal sealed class JsonDocParser(string json)
+{
+    private const int MaxDepth = 128;
+    private int _pos;
+
+    public JsonDoc ParseDocument()
+    {
+        if (json.Length > 0 && json[0] == '\uFEFF') _pos = 1;
+        SkipBlanks();
+        var doc = ParseValue(0);
+        SkipBlanks();
+        if (_pos != json.Length) throw Error("text after the end of the document");
+        return doc;
+    }
+
+    private JsonDoc ParseValue(int depth)
+    {
+        if (depth > MaxDepth) throw Error("nested too deeply");
+        if (_pos >= json.Length) throw Error("unexpected end");
+        char c = json[_pos];
+        switch (c)
+        {
+            case '{': return ParseObject(depth);
+            case '[': return ParseArray(depth);
+            case '"': return JsonDoc.ParsedText(ParseString());
+            case 't': return Word("true");
+            case 'f': return Word("false");
+            case 'n': return Word("null");
+            default:
+                if (c == '-' || char.IsAsciiDigit(c)) return JsonDoc.ParsedText(ParseNumber());
+                throw Error($"unexpected character '{c}'");
+        }
+    }
+
+    private JsonDoc ParseObject(int depth)
+    {
+        _pos++;
+        var members = new List<KeyValuePair<string, JsonDoc>>();
+        SkipBlanks();
+        if (Peek() == '}') { _pos++; return JsonDoc.ParsedObject(members); }
+        while (true)
+        {
+            SkipBlanks();
+            if (Peek() != '"') throw Error("a member name must be a string");
+            var name = ParseString();
+            SkipBlanks();
+            Expect(':');
+            SkipBlanks();
+            members.Add(new(name, ParseValue(depth + 1)));
+            SkipBlanks();
+            if (Peek() == ',') { _pos++; continue; }
+            Expect('}');
+            return JsonDoc.ParsedObject(members);
+        }
+    }
+
+    private JsonDoc ParseArray(int depth)
+    {
+        _pos++;
+        var items = new List<JsonDoc>();
+        SkipBlanks();
+        if (Peek() == ']') { _pos++; return JsonDoc.ParsedArray(items); }
+        while (true)
+        {
+            SkipBlanks();
+            items.Add(ParseValue(depth + 1));
+            SkipBlanks();
+            if (Peek() == ',') { _pos++; continue; }
+            Expect(']');
+            return JsonDoc.ParsedArray(items);
+        }
+    }
+
+    private string ParseString()
+    {
+        _pos++;
+        StringBuilder? sb = null;
+        int start = _pos;
+        while (true)
+        {
+            if (_pos >= json.Length) throw Error("unterminated string");
+            char c = json[_pos];
+            if (c == '"')
+            {
+                var result = sb == null ? json[start.._pos] : sb.Append(json, start, _pos - start).ToString();
+                _pos++;
+                return result;
+            }
+            if (c != '\\') { _pos++; continue; }
+            sb ??= new StringBuilder();
+            sb.Append(json, start, _pos - start);
+            _pos++;
+            if (_pos >= json.Length) throw Error("unterminated escape");
+            char e = json[_pos++];
+            switch (e)
+            {
+                case '"': sb.Append('"'); break;
+                case '\\': sb.Append('\\'); break;
+                case '/': sb.Append('/'); break;
+                case 'n': sb.Append('\n'); break;
+                case 'r': sb.Append('\r'); break;
+                case 't': sb.Append('\t'); break;
+                case 'b': sb.Append('\b'); break;
+                case 'f': sb.Append('\f'); break;
+                case 'u':
+                    if (_pos + 4 > json.Length || !int.TryParse(json.AsSpan(_pos, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int code))
+                        throw Error("bad \\u escape");
+                    sb.Append((char)code);
+                    _pos += 4;
+                    break;
+                default: throw Error($"unknown escape \\{e}");
+            }
+            start = _pos;
+        }
+    }
+
+    private string ParseNumber()
+    {
+        int start = _pos;
+        if (Peek() == '-') _pos++;
+        if (!char.IsAsciiDigit(Peek())) throw Error("bad number");
+        while (char.IsAsciiDigit(Peek())) _pos++;
+        if (Peek() == '.')
+        {
+            _pos++;
+            if (!char.IsAsciiDigit(Peek())) throw Error("bad number");
+            while (char.IsAsciiDigit(Peek())) _pos++;
+        }
+        if (Peek() is 'e' or 'E')
+        {
+            _pos++;
+            if (Peek() is '+' or '-') _pos++;
+            if (!char.IsAsciiDigit(Peek())) throw Error("bad number");
+            while (char.IsAsciiDigit(Peek())) _pos++;
+        }
+        return json[start.._pos];
+    }
+
+    private JsonDoc Word(string word)
+    {
+        if (string.CompareOrdinal(json, _pos, word, 0, word.Length) != 0) throw Error("unknown word");
+        _pos += word.Length;
+        return JsonDoc.ParsedText(word);
+    }
+
+    private char Peek() => _pos < json.Length ? json[_pos] : '\0';
+
+    private void Expect(char c)
+    {
+        if (Peek() != c) throw Error($"expected '{c}'");
+        _pos++;
+    }
+
+    private void SkipBlanks()
+    {
+        while (_pos < json.Length && json[_pos] is ' ' or '\t' or '\n' or '\r') _pos++;
+    }
+
+    private FormatException Error(string what) => new($"JSON: {what} at character {_pos}");
+}

@@ -1,0 +1,21 @@
+namespace Marlowen.Platform;
+
+/// <summary>The keys the program reacts to; letters arrive as typed characters instead.</summary>
+public enum Key
+{
+    None,
+    Backspace,
+    Delete,
+    Enter,
+    Escape,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    F11,
+    Paste,
+    SelectAll,
+}

@@ -1,0 +1,60 @@
+using SkiaSharp;
+
+namespace Marlowen.Platform;
+
+/// <summary>Picture decoding, cropping and JPEG encoding (SkiaSharp). Pixels are RGBA, top row first.</summary>
+public static class PictureKit
+{
+    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture.</summary>
+    public static Texture? Decode(string name, byte[] bytes, bool readable = false)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec == null) return null;
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 64L * 1024 * 1024) return null;
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                var result = codec.GetPixels(info, (IntPtr)p);
+                if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
+            }
+        }
+        return new Texture(name, info.Width, info.Height, pixels, readable);
+    }
+
+    public static Texture? DecodeFile(string path, bool readable = false)
+    {
+        if (!File.Exists(path)) return null;
+        return Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), readable);
+    }
+
+    /// <summary>Copies a rectangle of pixels (top-left origin) into a new readable texture.</summary>
+    public static Texture Crop(Texture source, int x, int y, int w, int h)
+    {
+        var src = source.Pixels ?? throw new InvalidOperationException($"{source.Name} keeps no pixels");
+        var dst = new byte[w * h * 4];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(src, ((y + row) * source.Width + x) * 4, dst, row * w * 4, w * 4);
+        return new Texture(source.Name, w, h, dst, readable: true);
+    }
+
+    public static byte[] EncodeJpeg(Texture texture, int quality)
+    {
+        var pixels = texture.Pixels ?? throw new InvalidOperationException($"{texture.Name} keeps no pixels");
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap();
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                bitmap.InstallPixels(info, (IntPtr)p, info.RowBytes);
+                using var image = SKImage.FromBitmap(bitmap);
+                using var data = image.Encode(SKEncodedImageFormat.Jpeg, quality);
+                return data.ToArray();
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Marlowen.Platform.Raylib;
+
+/// <summary>The code points the font atlas is built from: every letter the interface texts and quizzes use.</summary>
+public static class FontAtlas
+{
+    public static readonly (int From, int To)[] Ranges =
+    [
+        (0x0020, 0x007E), // ASCII
+        (0x00A0, 0x017F), // Latin-1 and Latin Extended-A: Polish, Turkish, Hungarian, Romanian â î ă
+        (0x0218, 0x021B), // Romanian comma-below letters
+        (0x0370, 0x03FF), // Greek
+        (0x0400, 0x045F), // Cyrillic
+        (0x2010, 0x2026), // dashes, quotes, bullet, ellipsis
+        (0x20AC, 0x20AC), // euro sign
+        (0x1E9E, 0x1E9E), // capital sharp s
+        (0x2190, 0x2193), // arrows
+        (0x2715, 0x2716), // multiplication x
+    ];
+
+    public static bool Covers(int codepoint)
+    {
+        foreach (var (from, to) in Ranges)
+            if (codepoint >= from && codepoint <= to) return true;
+        return false;
+    }
+
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        foreach (var (from, to) in Ranges)
+            for (int c = from; c <= to; c++) list.Add(c);
+        return list.ToArray();
+    }
+}

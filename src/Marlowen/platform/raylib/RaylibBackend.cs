@@ -1,0 +1,162 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Marlowen.Platform.Raylib;
+
+/// <summary>Textures, fonts, sounds and music of the raylib window.</summary>
+internal sealed class RaylibBackend : IBackend, IDisposable
+{
+    private const int AtlasSize = 64;
+    private readonly Log _log;
+    private readonly string _dataFolder;
+    private Font _regular;
+    private Font _bold;
+    private bool _audio;
+    private Music? _music;
+    private float _musicVolume = 1f;
+    private (SoundClip Clip, bool Loop)? _pendingMusic;
+
+    public RaylibBackend(Log log, string dataFolder)
+    {
+        _log = log;
+        _dataFolder = dataFolder;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    public void LoadFonts(string folder)
+    {
+        var codepoints = FontAtlas.Codepoints();
+        _regular = LoadFont(Path.Combine(folder, "DejaVuSans.ttf"), codepoints);
+        _bold = LoadFont(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints);
+    }
+
+    private Font LoadFont(string path, int[] codepoints)
+    {
+        if (!File.Exists(path))
+        {
+            _log.Write($"font {path} is missing; using the built-in font");
+            return RL.GetFontDefault();
+        }
+        var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public Font FontFor(bool bold) => bold ? _bold : _regular;
+
+    public float Measure(string text, float size, bool bold) =>
+        text.Length == 0 ? 0 : RL.MeasureTextEx(FontFor(bold), text, size, 0).X;
+
+    public float MeasureText(string text, float size) => Measure(text, size, false);
+
+    public void StartAudio()
+    {
+        RL.SetAudioStreamBufferSizeDefault(8192);
+        RL.InitAudioDevice();
+        _audio = RL.IsAudioDeviceReady();
+        if (!_audio) _log.Write("no audio device: playing without sound");
+        if (_audio && _pendingMusic is { } pending) PlayMusic(pending.Clip, pending.Loop, _musicVolume);
+        _pendingMusic = null;
+    }
+
+    public unsafe bool EnsureUploaded(Texture texture)
+    {
+        if (texture.IsReleased) return false;
+        if (texture.Handle != null) return true;
+        if (texture.Pixels == null) return false;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = RL.LoadTextureFromImage(image);
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            texture.Handle = tex;
+        }
+        texture.DropPixelsUnlessReadable();
+        return true;
+    }
+
+    public void UploadTexture(Texture texture) => EnsureUploaded(texture);
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.Handle is Texture2D tex) RL.UnloadTexture(tex);
+        texture.Handle = null;
+    }
+
+    public void PlaySound(SoundClip clip, float volume)
+    {
+        if (!_audio || volume <= 0) return;
+        if (clip.Handle is not Sound sound)
+        {
+            var wave = RL.LoadWaveFromMemory(".wav", clip.Wav);
+            sound = RL.LoadSoundFromWave(wave);
+            RL.UnloadWave(wave);
+            clip.Handle = sound;
+        }
+        RL.SetSoundVolume(sound, volume);
+        RL.PlaySound(sound);
+    }
+
+    public void PlayMusic(SoundClip clip, bool loop, float volume)
+    {
+        _musicVolume = volume;
+        if (!_audio) { _pendingMusic = (clip, loop); return; }
+        if (_music is { } old) { RL.StopMusicStream(old); RL.UnloadMusicStream(old); }
+        // The stream reads the file while it plays, so it gets a file of its own.
+        var path = Path.Combine(_dataFolder, "cache", clip.Name + ".wav");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (!File.Exists(path) || new FileInfo(path).Length != clip.Wav.Length) AtomicFile.WriteAllBytes(path, clip.Wav);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"music cannot be prepared: {e.Message}");
+            return;
+        }
+        var music = RL.LoadMusicStream(path);
+        music.Looping = loop;
+        RL.SetMusicVolume(music, volume);
+        RL.PlayMusicStream(music);
+        if (volume <= 0) RL.PauseMusicStream(music);
+        _music = music;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        _musicVolume = volume;
+        if (_music is not { } m) return;
+        RL.SetMusicVolume(m, volume);
+        // A silent stream is paused so that it costs nothing.
+        if (volume <= 0) RL.PauseMusicStream(m);
+        else RL.ResumeMusicStream(m);
+    }
+
+    public void FeedMusic()
+    {
+        if (_music is { } m && _musicVolume > 0) RL.UpdateMusicStream(m);
+    }
+
+    public void SetClipboard(string text) => RL.SetClipboardText(text);
+
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        if (_music is { } m) RL.UnloadMusicStream(m);
+        if (_audio) RL.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Marlowen.Platform.Raylib;
+
+/// <summary>
+/// Runs a stage in a real window. A frame is drawn only when something changed or moves; otherwise the
+/// loop sleeps between event polls (music still needs feeding, so it never blocks for good).
+/// </summary>
+public static class RaylibHost
+{
+    public const float CanvasW = 720, CanvasH = 1280;
+    private const double IdlePoll = 1.0 / 30;
+
+    public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(540, 960, title);
+        RL.SetWindowMinSize(270, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        var backend = new RaylibBackend(kits.Log, kits.DataFolder);
+        backend.LoadFonts(Path.Combine(kits.Resources.Folder, "Fonts"));
+        var canvas = new RaylibCanvas(backend);
+        using var stage = new Stage(backend, kits);
+        kits.Resources.Release = backend.ReleaseTexture;
+        setup(stage);
+        bool audioStarted = false;
+        var clock = Stopwatch.StartNew();
+        double last = 0, lastDraw = -10, lastRetry = 0;
+        int framesDrawn = 0;
+        while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested)
+        {
+            canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), CanvasW, CanvasH);
+            RaylibInput.Read(stage.Input, canvas, backend);
+            double now = clock.Elapsed.TotalSeconds;
+            stage.Tick((float)Math.Min(0.1, now - last));
+            last = now;
+            bool draw = stage.Dirty || stage.IsAnimating || RL.IsWindowResized() || now - lastDraw > 1.0;
+            if (draw)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new Color(24, 28, 40, 255));
+                stage.ClearDirty();
+                Renderer.Draw(stage, canvas);
+                RL.EndDrawing();
+                lastDraw = now;
+                framesDrawn++;
+                if (framesDrawn == 1) kits.Log.Write($"first frame drawn after {now * 1000:0} ms");
+                if (screenshotPath != null && framesDrawn == 3) Screenshot(screenshotPath);
+            }
+            stage.EndFrame();
+            if (!audioStarted && framesDrawn > 0)
+            {
+                // Opening the sound device takes a while; the first frame does not wait for it.
+                backend.StartAudio();
+                audioStarted = true;
+            }
+            backend.FeedMusic();
+            if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
+            if (!draw)
+            {
+                RL.WaitTime(IdlePoll);
+                RL.PollInputEvents();
+            }
+        }
+        backend.Dispose();
+        RL.CloseWindow();
+    }
+
+    /// <summary>Saves what the window shows as a PNG file.</summary>
+    public static void Screenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+    }
+}

@@ -1,0 +1,144 @@
+using Marlowen.Game;
+using Marlowen.Platform;
+
+namespace Marlowen.Scenes;
+
+/// <summary>The game screen: bar, 2 × 2 pictures, answer row, twelve keys, hints; bound to <see cref="GamePlay"/>.</summary>
+public static class GameScreenBuilder
+{
+    private const float Grid = 592, Cell = 290, Gap = 12, GridX = 64, GridY = 112;
+
+    public static void Build(Node canvas, GamePlay play, GameSounds sounds)
+    {
+        var screen = Ui.Box(canvas, "gameWindow", 0, 0, canvas.W, canvas.H);
+        screen.BlocksClicks = true;
+        Ui.Fill(screen, Palette.Backdrop);
+        var animator = screen.AddComponent(new Animator());
+        animator.On("show", new Tween { Duration = 0.2f, FromAlpha = 0, ToAlpha = 1, FromScale = 1.04f, ToScale = 1 })
+                .On("hide", new Tween { Duration = 0.16f, ToAlpha = 0 });
+        screen.Alpha = 0;
+        play.gameWindow = animator;
+
+        BuildBar(screen, play);
+        BuildPictures(screen, play);
+        BuildRow(screen, play);
+        BuildPad(screen, play);
+        BuildHints(screen, play);
+
+        play.packErrorText = Ui.Text(screen, "packError", 40, 720, 640, 200, "", 34, Palette.White, bold: true, wrap: true);
+        play.packErrorText.Node.SetActive(false);
+
+        var audio = screen.AddComponent(new AudioSource());
+        play.audioSource = audio;
+        play.clickClip = sounds.Click;
+        play.winClip = sounds.Win;
+        play.looseClip = sounds.Wrong;
+        GameWindowsBuilder.Build(screen, play);
+    }
+
+    private static void BuildBar(Node screen, GamePlay play)
+    {
+        var bar = Ui.Box(screen, "bar", 0, 0, screen.W, 96);
+        Ui.Fill(bar, Palette.Bar);
+        Ui.IconButton(bar, "menuButton", 16, 14, 68, 68, Palette.BackdropLight, "Icons/menu", play.GoToMenu);
+        Ui.IconButton(bar, "shareButton", 96, 14, 68, 68, Palette.BackdropLight, "Icons/share", play.ShareFB);
+        play.quizTitle = Ui.Text(bar, "quizTitle", 200, 14, 300, 68, "", 40, Palette.White, bold: true);
+        var coins = Ui.Box(bar, "coins", 512, 18, 192, 60);
+        Ui.Fill(coins, Palette.BackdropLight, 30);
+        Ui.Picture(coins, "coinIcon", 6, 6, 48, 48, "Icons/coin");
+        play.coinsText = Ui.Text(coins, "coinsText", 56, 0, 126, 60, "0000", 36, Palette.Accent, bold: true);
+    }
+
+    private static void BuildPictures(Node screen, GamePlay play)
+    {
+        var grid = Ui.Box(screen, "pictures", GridX, GridY, Grid, Grid);
+        var views = new PictureView[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float fx = i % 2 * (Cell + Gap), fy = i / 2 * (Cell + Gap);
+            var frame = Ui.Box(grid, "frame" + (i + 1), fx, fy, Cell, Cell);
+            var element = Ui.Box(frame, "picture" + (i + 1), 0, 0, Cell, Cell);
+            Ui.Fill(element, Palette.White, 18, shadow: true);
+            element.AddComponent(new Button());
+            var zoom = new PictureZoom { frameParent = frame };
+            // Zooming grows the picture about its centre and moves that centre to the grid's centre.
+            var zoomed = new RectF(Grid / 2 - fx - Cell / 2, Grid / 2 - fy - Cell / 2, Cell, Cell);
+            element.AddComponent(new Animator())
+                .On("ZoomIn", new Tween { Duration = 0.25f, ToScale = Grid / Cell, ToRect = zoomed, Ease = Ease.OutQuad })
+                .On("ZoomOut", new Tween
+                {
+                    Duration = 0.22f, ToScale = 1, ToOriginalRect = true, Ease = Ease.OutQuad,
+                    OnEnd = () => zoom.SendMessage("ResetSiblingOrder"),
+                });
+            element.AddComponent(zoom);
+            var view = Ui.Picture(element, "picture" + (i + 1) + "Image", 7, 7, Cell - 14, Cell - 14, null);
+            view.EmptyColour = Colour.Hex(0xDDE3EE);
+            views[i] = view;
+        }
+        play.picture1 = views[0];
+        play.picture2 = views[1];
+        play.picture3 = views[2];
+        play.picture4 = views[3];
+    }
+
+    private static void BuildRow(Node screen, GamePlay play)
+    {
+        var holder = Ui.Box(screen, "answerHolder", 16, 718, screen.W - 32, 88);
+        holder.AddComponent(new RowLayout { ItemW = 60, ItemH = 76, Spacing = 6 });
+        play.answerHolder = holder;
+
+        var slot = new Node("answerField", 0, 0, 60, 76);
+        var slotPanel = slot.AddComponent(new Panel { Colour = Palette.Slot, CornerRadius = 12, Border = Colour.Hex(0x5B7BB0), BorderWidth = 2 });
+        var slotText = new Node("answerFieldText", 0, 0, 60, 76);
+        var slotLabel = slotText.AddComponent(new Label { Size = 46, Colour = Palette.SlotText, Bold = true });
+        slot.AddChild(slotText);
+        slot.AddComponent(new AnswerField { fieldImage = slotPanel, fieldText = slotLabel, rightColor = Palette.Fixed });
+        play.answerFieldTemplate = slot;
+
+        // The backspace carries an answer slot of its own, so a quiz load clears it together with the slots.
+        var backspace = new Node("backspace", 0, 0, 60, 76);
+        backspace.AddComponent(new Panel { Colour = Palette.Red, CornerRadius = 12 });
+        backspace.AddComponent(new Button());
+        var icon = new Node("backspaceIcon", 6, 18, 48, 40);
+        icon.AddComponent(new PictureView { Texture = screen.Stage!.Resources.LoadPicture("Icons/backspace", keep: true) });
+        backspace.AddChild(icon);
+        backspace.AddComponent(new AnswerField { fieldImage = null!, fieldText = null! });
+        play.backspaceTemplate = backspace;
+    }
+
+    private static void BuildPad(Node screen, GamePlay play)
+    {
+        const float size = 100, gap = 12, x0 = 30, y0 = 824;
+        var pad = Ui.Box(screen, "pad", 0, 0, screen.W, screen.H);
+        for (int k = 0; k < 12; k++)
+        {
+            var key = Ui.Box(pad, "key" + k, x0 + k % 6 * (size + gap), y0 + k / 6 * (size + gap), size, size);
+            Ui.Fill(key, Palette.Key, 20, shadow: true);
+            key.AddComponent(new Button());
+            key.AddComponent(new LetterKey());
+            Ui.Text(key, "key" + k + "Text", 0, 0, size, size, "", 58, Palette.KeyText, bold: true);
+            play.keyPads[k] = key;
+        }
+    }
+
+    private static void BuildHints(Node screen, GamePlay play)
+    {
+        const float y = 1058, w = 156, h = 96, gap = 18, x0 = 24;
+        Hint(screen, "openLetterButton", x0, y, w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
+        play.removeLettersButton = Hint(screen, "removeLettersButton", x0 + (w + gap), y, w, h, Palette.Red, "Icons/hintRemove",
+            GamePlay.RemoveLettersPrice.ToString(), () => play.ShowRemoveLettersWindow(true));
+        play.solutionButton = Hint(screen, "solutionButton", x0 + 2 * (w + gap), y, w, h, Palette.AccentDark, "Icons/hintSolution",
+            GamePlay.SolutionPrice.ToString(), () => play.ShowSolutionAlert(true));
+        Hint(screen, "videoButton", x0 + 3 * (w + gap), y, w, h, Palette.Green, "Icons/video", "+30", play.ShowRewardedVideo);
+    }
+
+    private static Node Hint(Node parent, string name, float x, float y, float w, float h, Colour colour, string icon, string price, Action onClick)
+    {
+        var node = Ui.Box(parent, name, x, y, w, h);
+        Ui.Fill(node, colour, 22, shadow: true);
+        node.AddComponent(new Button()).AddListener(onClick);
+        Ui.Picture(node, name + "Icon", 10, 14, 68, 68, icon);
+        Ui.Text(node, name + "Price", 78, 0, w - 84, h, price, 38, Palette.White, bold: true);
+        return node;
+    }
+}

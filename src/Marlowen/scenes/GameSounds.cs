@@ -1,0 +1,51 @@
+using Marlowen.Platform;
+
+namespace Marlowen.Scenes;
+
+/// <summary>The game's sounds and its music, made at start-up by our own synthesiser.</summary>
+public sealed class GameSounds
+{
+    public SoundClip Click { get; } = new("click", new ToneSynth().Noise(0, 0.03f, 0.5f).Tone(0, 0.05f, 1400, 0.35f, 900).ToWav());
+
+    public SoundClip Win { get; } = new("win", Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.09f, 0.45f));
+
+    public SoundClip Wrong { get; } = new("wrong", new ToneSynth().Tone(0, 0.18f, 330, 0.5f, 300).Tone(0.16f, 0.3f, 262, 0.5f, 220).ToWav());
+
+    /// <summary>Made on first use: the tune takes longer to build than the effects.</summary>
+    public SoundClip Music => _music ??= new SoundClip("music", Tune());
+
+    private SoundClip? _music;
+
+    private static byte[] Arpeggio(float[] notes, float step, float volume)
+    {
+        var synth = new ToneSynth();
+        for (int i = 0; i < notes.Length; i++) synth.Tone(i * step, 0.35f, notes[i], volume);
+        synth.Tone(notes.Length * step, 0.6f, notes[^1], volume * 0.7f);
+        return synth.ToWav();
+    }
+
+    /// <summary>A calm sixteen-bar tune in C major over a soft bass, four beats a bar at 96 beats a minute.</summary>
+    private static byte[] Tune()
+    {
+        const float beat = 60f / 96;
+        int[][] chords = [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]];
+        int[] melody = [12, 14, 16, 19, 16, 14, 12, 9, 12, 16, 17, 16, 14, 12, 11, 7];
+        var synth = new ToneSynth(22050);
+        float t = 0;
+        for (int bar = 0; bar < 16; bar++)
+        {
+            var chord = chords[bar % 4];
+            synth.Tone(t, beat * 3.8f, Note(chord[0] - 12), 0.16f, harmonics: 0.1f);
+            for (int b = 0; b < 4; b++)
+            {
+                synth.Tone(t + b * beat, beat * 0.9f, Note(chord[b % 3]), 0.06f, harmonics: 0.05f);
+                int m = melody[(bar * 2 + b / 2) % melody.Length];
+                if (b % 2 == 0) synth.Tone(t + b * beat, beat * 1.7f, Note(m + 12), 0.09f, attack: 0.02f, harmonics: 0.15f);
+            }
+            t += beat * 4;
+        }
+        return synth.PadTo(t).ToWav();
+    }
+
+    private static float Note(int semitonesFromC4) => 261.63f * MathF.Pow(2, semitonesFromC4 / 12f);
+}

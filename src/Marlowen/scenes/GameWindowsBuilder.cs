@@ -1,0 +1,96 @@
+using Marlowen.Game;
+using Marlowen.Platform;
+
+namespace Marlowen.Scenes;
+
+/// <summary>The windows over the game screen: the three hint offers, more coins, no video, the win and the end.</summary>
+public static class GameWindowsBuilder
+{
+    private const float W = 600;
+
+    public static void Build(Node screen, GamePlay play)
+    {
+        play.openLetterWindow = Offer(screen, "openLetterWindow", "Icons/hintLetter", "shouldBe", "Какая здесь буква?",
+            GamePlay.OpenLetterPrice, "buy", "Купить", play.OpenLetter, () => play.ShowOpenLetterWindow(false));
+        play.removeLettersWindow = Offer(screen, "removeLettersWindow", "Icons/hintRemove", "removeLetters", "Убрать буквы, которых нет в слове?",
+            GamePlay.RemoveLettersPrice, "removeLabel", "Убрать", play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false));
+        play.solutionAlert = Offer(screen, "solutionAlert", "Icons/hintSolution", "showSolution", "Показать всё слово?",
+            GamePlay.SolutionPrice, "solutionLabel", "Ответ", play.ShowSolution, () => play.ShowSolutionAlert(false));
+        play.moreCoinsWindow = MoreCoins(screen, play);
+        play.noVideoAlert = NoVideo(screen, play);
+        (play.winWindow, play.winText) = Win(screen, play);
+        play.endGameAlert = EndGame(screen, play);
+    }
+
+    private static Animator Offer(Node screen, string name, string icon, string textKey, string text, int price,
+        string confirmKey, string confirmText, Action confirm, Action cancel)
+    {
+        var (window, card) = Ui.Window(screen, name, 520, W);
+        Ui.Picture(card, name + "Icon", W / 2 - 60, 30, 120, 120, icon);
+        Ui.Text(card, textKey, 40, 160, W - 80, 120, text, 38, Palette.CardText, bold: true, localised: true, wrap: true);
+        Price(card, name + "Price", 290, price);
+        Ui.TextButton(card, name + "Confirm", 40, 400, 250, 90, Palette.Green, confirmKey, confirmText, 36, confirm);
+        Ui.TextButton(card, name + "Cancel", 310, 400, 250, 90, Palette.Grey, "cancelLabel", "Отмена", 36, cancel);
+        return window;
+    }
+
+    /// <summary>A coin and the price in coins, centred.</summary>
+    private static void Price(Node card, string name, float y, int price)
+    {
+        var box = Ui.Box(card, name, W / 2 - 90, y, 180, 80);
+        Ui.Fill(box, Colour.Hex(0xF1E4C8), 40);
+        Ui.Picture(box, name + "Coin", 14, 12, 56, 56, "Icons/coin");
+        Ui.Text(box, name + "Amount", 70, 0, 100, 80, "−" + price, 44, Palette.AccentDark, bold: true);
+    }
+
+    private static Animator MoreCoins(Node screen, GamePlay play)
+    {
+        var (window, card) = Ui.Window(screen, "moreCoinsWindow", 520, W);
+        Ui.Picture(card, "moreCoinsIcon", W / 2 - 60, 30, 120, 120, "Icons/sad");
+        Ui.Text(card, "getCoins", 40, 160, W - 80, 200, "Не хватает монет! Посмотрите видео и получите 30 монет.", 36,
+            Palette.CardText, bold: true, localised: true, wrap: true);
+        var watch = Ui.TextButton(card, "moreCoinsWatch", 40, 400, 320, 90, Palette.Green, "watchAD", "Смотреть видео", 32, play.ShowRewardedVideo);
+        Ui.Picture(watch.Node, "moreCoinsWatchIcon", 8, 15, 60, 60, "Icons/video");
+        Ui.TextButton(card, "moreCoinsClose", 380, 400, 180, 90, Palette.Grey, "closeLabel", "Закрыть", 32, () => play.ShowMoreCoinsWindow(false));
+        return window;
+    }
+
+    private static Animator NoVideo(Node screen, GamePlay play)
+    {
+        var (window, card) = Ui.Window(screen, "noVideoAlert", 460, W);
+        Ui.Text(card, "noVideoAd", 40, 30, W - 80, 70, "Нет видео", 44, Palette.CardText, bold: true, localised: true);
+        Ui.Text(card, "noVideoAlert", 40, 110, W - 80, 200, "Сейчас видео нет. Попробуйте позже.", 34, Palette.CardText,
+            localised: true, wrap: true);
+        Ui.TextButton(card, "noVideoClose", W / 2 - 130, 340, 260, 90, Palette.Blue, "closeLabel", "Закрыть", 36, () => play.ShowNoVideoWindow(false));
+        return window;
+    }
+
+    private static (Animator, Label) Win(Node screen, GamePlay play)
+    {
+        var (window, card) = Ui.Window(screen, "winWindow", 640, W);
+        Ui.Picture(card, "winIcon", W / 2 - 70, 24, 140, 140, "Icons/party");
+        Ui.Text(card, "goodWin", 40, 170, W - 80, 70, "Отлично!", 50, Palette.Green, bold: true, localised: true);
+        var text = Ui.Text(card, "winText", 30, 250, W - 60, 170, "", 44, Palette.CardText, bold: true, wrap: true);
+        var reward = Ui.Box(card, "winReward", W / 2 - 90, 424, 180, 70);
+        Ui.Fill(reward, Colour.Hex(0xF1E4C8), 35);
+        Ui.Picture(reward, "winRewardCoin", 14, 9, 52, 52, "Icons/coin");
+        Ui.Text(reward, "winRewardAmount", 68, 0, 100, 70, "+" + GamePlay.WinReward, 42, Palette.AccentDark, bold: true);
+        Ui.TextButton(card, "nextButton", W / 2 - 170, 520, 340, 96, Palette.Green, "continueLabel", "Продолжить", 40, play.NextQuiz);
+        return (window, text);
+    }
+
+    private static Animator EndGame(Node screen, GamePlay play)
+    {
+        var (window, card) = Ui.Window(screen, "endGameAlert", 600, W);
+        Ui.Picture(card, "endGameIcon", W / 2 - 70, 30, 140, 140, "Icons/trophy");
+        Ui.Text(card, "endGame", 40, 180, W - 80, 70, "Конец игры", 48, Palette.CardText, bold: true, localised: true);
+        Ui.Text(card, "lastAlertInfo", 40, 260, W - 80, 180, "Вы разгадали все загадки! Скоро будут новые.", 34, Palette.CardText,
+            localised: true, wrap: true);
+        Ui.TextButton(card, "endGameMenu", W / 2 - 150, 470, 300, 96, Palette.Blue, "menuLabel", "Меню", 40, () =>
+        {
+            window.SetTrigger("hide");
+            play.GoToMenu();
+        });
+        return window;
+    }
+}

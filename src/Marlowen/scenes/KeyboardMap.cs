@@ -1,0 +1,118 @@
+using Marlowen.Game;
+using Marlowen.Platform;
+using Marlowen.Shell;
+
+namespace Marlowen.Scenes;
+
+/// <summary>
+/// The desktop player's keys. A letter presses the first visible key bearing it (on a Latin layout the
+/// key in the same place of the Russian layout counts); Backspace takes the last letter back; Enter
+/// confirms the top window, or on the menu continues (else starts a new game); Escape closes the top
+/// window or returns to the menu.
+/// </summary>
+public sealed class KeyboardMap : Component
+{
+    private const string LatinKeys = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
+    private const string RussianKeys = "ЙЦУКЕНГШЩЗХЪФЫВАПРОЛДЖЭЯЧСМИТЬБЮЁ";
+
+    public GamePlay play = null!;
+    public MainMenu menu = null!;
+
+    private (Animator Window, Action Confirm, Action Close)[] _windows = [];
+
+    protected internal override void Start()
+    {
+        _windows =
+        [
+            (menu.langWindow, () => menu.ShowLangWindow(false), () => menu.ShowLangWindow(false)),
+            (play.openLetterWindow, play.OpenLetter, () => play.ShowOpenLetterWindow(false)),
+            (play.removeLettersWindow, play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false)),
+            (play.solutionAlert, play.ShowSolution, () => play.ShowSolutionAlert(false)),
+            (play.moreCoinsWindow, play.ShowRewardedVideo, () => play.ShowMoreCoinsWindow(false)),
+            (play.noVideoAlert, () => play.ShowNoVideoWindow(false), () => play.ShowNoVideoWindow(false)),
+            (play.winWindow, play.NextQuiz, play.NextQuiz),
+            (play.endGameAlert, LeaveEndGame, LeaveEndGame),
+        ];
+    }
+
+    protected internal override void Update()
+    {
+        var input = Stage.Input;
+        if (input.Keys.Count == 0 && input.Chars.Count == 0) return;
+        if (OverlayActive()) return;
+        foreach (var key in input.Keys) OnKey(key);
+        if (input.Chars.Count > 0 && GameOpen && TopWindow() < 0)
+            foreach (int c in input.Chars) PressLetter(c);
+    }
+
+    private bool GameOpen => Ui.IsOpen(play.gameWindow);
+
+    private void OnKey(Key key)
+    {
+        int top = TopWindow();
+        switch (key)
+        {
+            case Key.Enter when top >= 0: _windows[top].Confirm(); break;
+            case Key.Enter when !GameOpen: menu.PlayGame(!menu.continueButton.ActiveSelf); break;
+            case Key.Escape when top >= 0: _windows[top].Close(); break;
+            case Key.Escape when GameOpen: play.GoToMenu(); break;
+            case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); break;
+        }
+    }
+
+    private int TopWindow()
+    {
+        for (int i = _windows.Length - 1; i >= 0; i--)
+            if (Ui.IsOpen(_windows[i].Window) && (i == 0 ? !GameOpen : GameOpen)) return i;
+        return -1;
+    }
+
+    private void PressLetter(int codepoint)
+    {
+        var letter = ToPadLetter(codepoint);
+        if (letter == null) return;
+        foreach (var key in play.keyPads)
+        {
+            if (!key.IsShown || key.GetComponentInChildren<Label>()?.Text != letter) continue;
+            key.GetComponent<Button>()!.Click();
+            return;
+        }
+    }
+
+    /// <summary>The pad letter a typed character stands for: Cyrillic upper-cased, Latin by key position.</summary>
+    public static string? ToPadLetter(int codepoint)
+    {
+        if (codepoint > 0xFFFF) return null;
+        char c = char.ToUpperInvariant((char)codepoint);
+        if (c is >= 'А' and <= 'Я' or 'Ё') return c.ToString();
+        int i = LatinKeys.IndexOf(char.ToLowerInvariant((char)codepoint));
+        return i >= 0 ? RussianKeys[i].ToString() : null;
+    }
+
+    private Button? Backspace()
+    {
+        var children = play.answerHolder.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (!children[i].IsPendingDestroy && children[i].Name == play.backspaceTemplate.Name) return children[i].GetComponent<Button>();
+        return null;
+    }
+
+    private void LeaveEndGame()
+    {
+        play.endGameAlert.SetTrigger("hide");
+        play.GoToMenu();
+    }
+
+    /// <summary>A full-screen layer above the screens (an advert) has the keys to itself.</summary>
+    private bool OverlayActive()
+    {
+        var roots = Stage.Roots;
+        int canvas = -1;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i] == Node) canvas = i;
+            else if (canvas >= 0 && roots[i].BlocksClicks && roots[i].IsShown) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,44 @@
+using Marlowen.Platform;
+using Marlowen.Shell;
+
+namespace Marlowen.Scenes;
+
+/// <summary>The language window: each interface language by its flag and its own name.</summary>
+public static class LanguageWindowBuilder
+{
+    public static readonly (string Code, string Name)[] Languages =
+    [
+        ("RU", "Русский"), ("GB", "English"), ("DE", "Deutsch"), ("FR", "Français"), ("CO", "Español"), ("IT", "Italiano"),
+        ("PR", "Português"), ("GR", "Ελληνικά"), ("PL", "Polski"), ("RO", "Română"), ("TR", "Türkçe"), ("HU", "Magyar"),
+    ];
+
+    public static Animator Build(Node canvas, MainMenu menu)
+    {
+        const float w = 640, cellW = 290, cellH = 96;
+        var (window, card) = Ui.Window(canvas, "langWindow", 900, w);
+        Ui.Text(card, "language", 40, 24, w - 80, 70, "Язык", 44, Palette.CardText, bold: true, localised: true);
+        for (int i = 0; i < Languages.Length; i++)
+        {
+            var (code, name) = Languages[i];
+            float x = 20 + i % 2 * (cellW + 20), y = 110 + i / 2 * (cellH + 12);
+            var cell = Ui.Box(card, "lang" + code, x, y, cellW, cellH);
+            Ui.Fill(cell, Colour.Hex(0xEFE4CF), 18);
+            cell.AddComponent(new Button()).AddListener(() => Choose(menu, code));
+            Ui.Picture(cell, "lang" + code + "Flag", 14, 21, 72, 54, "Flags/" + code);
+            Ui.Text(cell, "lang" + code + "Name", 96, 0, cellW - 104, cellH, name, 32, Palette.CardText, bold: true, align: TextAlign.Left);
+        }
+        Ui.TextButton(card, "langClose", w / 2 - 130, 790, 260, 86, Palette.Blue, "closeLabel", "Закрыть", 36, () =>
+        {
+            menu.audioSource.PlayOneShot(menu.audioClip);
+            menu.ShowLangWindow(false);
+        });
+        return window;
+    }
+
+    private static void Choose(MainMenu menu, string code)
+    {
+        menu.audioSource.PlayOneShot(menu.audioClip);
+        Localisation.Localisation._instance?.SetAndLoadLang(code);
+        menu.ShowLangWindow(false);
+    }
+}

@@ -1,0 +1,75 @@
+using Marlowen.Game;
+using Marlowen.Localisation;
+using Marlowen.Platform;
+using Marlowen.Services;
+using Marlowen.Shell;
+
+namespace Marlowen.Scenes;
+
+/// <summary>
+/// The "MainMenu" scene: the menu, the game screen over it, their windows, the language controller and
+/// the keyboard map. The game controller and the advertising controller share the "MainCamera" node.
+/// </summary>
+public static class MenuSceneBuilder
+{
+    public const string SceneName = "MainMenu";
+
+    public static void Build(Stage stage)
+    {
+        var sounds = stage.Kits.Get<GameSounds>();
+        var camera = stage.AddRoot(new Node("MainCamera"));
+        var play = camera.AddComponent(new GamePlay());
+        camera.AddComponent(new AdsSingleton());
+
+        var canvas = stage.AddRoot(new Node("Canvas", 0, 0, 720, 1280));
+        var menu = BuildMenu(canvas, play, sounds);
+        GameScreenBuilder.Build(canvas, play, sounds);
+        menu.langWindow = LanguageWindowBuilder.Build(canvas, menu);
+
+        var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
+        _ = localisation;
+        canvas.AddComponent(new KeyboardMap { play = play, menu = menu });
+    }
+
+    private static MainMenu BuildMenu(Node canvas, GamePlay play, GameSounds sounds)
+    {
+        var root = Ui.Box(canvas, "menu", 0, 0, canvas.W, canvas.H);
+        Ui.Fill(root, Palette.Backdrop);
+        var glow = Ui.Box(root, "menuGlow", -120, 120, 960, 560);
+        Ui.Fill(glow, Palette.BackdropLight.WithAlpha(0.55f), 280);
+        var title = Ui.Picture(root, "title", 40, 150, 640, 220, null);
+        title.Node.AddComponent(new LocalizeImage { localisationKey = "title" });
+        Ui.Text(root, "gameTitle", 40, 380, 640, 60, "4 фото, 1 слово", 36, Palette.Accent, bold: true, localised: true);
+
+        var menu = new MainMenu { playScript = play };
+        var cont = Ui.TextButton(root, "continueButton", 150, 500, 420, 112, Palette.Green, "continueLabel", "Продолжить", 44,
+            () => menu.PlayGame(false));
+        var fresh = Ui.TextButton(root, "newGameButton", 150, 644, 420, 112, Palette.Accent, "newGame", "Новая игра", 44,
+            () => menu.PlayGame(true));
+        _ = fresh;
+        menu.continueButton = cont.Node;
+
+        var music = Ui.IconButton(root, "musicButton", 130, 820, 120, 120, Palette.BackdropLight, "Icons/musicOn", menu.SwitchMusic);
+        menu.musicButton = music.Node.Find("musicButtonIcon")!.GetComponent<PictureView>()!;
+        var sound = Ui.IconButton(root, "soundButton", 300, 820, 120, 120, Palette.BackdropLight, "Icons/soundOn", menu.SwitchSound);
+        menu.soundButton = sound.Node.Find("soundButtonIcon")!.GetComponent<PictureView>()!;
+        var lang = Ui.IconButton(root, "languageButton", 470, 820, 120, 120, Palette.BackdropLight, "Icons/language",
+            () => { menu.audioSource.PlayOneShot(menu.audioClip); menu.ShowLangWindow(true); });
+        var flag = Ui.Picture(lang.Node, "languageFlag", 64, 78, 52, 39, null);
+        flag.Node.AddComponent(new LocaliseFlag());
+
+        var resources = canvas.Stage!.Resources;
+        menu.musicOnSprite = resources.LoadPicture("Icons/musicOn", keep: true);
+        menu.musicOffSprite = resources.LoadPicture("Icons/musicOff", keep: true);
+        menu.soundOnSprite = resources.LoadPicture("Icons/soundOn", keep: true);
+        menu.soundOffSprite = resources.LoadPicture("Icons/soundOff", keep: true);
+
+        Ui.TextButton(root, "quitButton", 230, 1000, 260, 84, Palette.Grey, "quit", "Выход", 36, menu.ExitGame);
+        Ui.IconButton(root, "pageButton", 40, 1000, 84, 84, Palette.BackdropLight, "Icons/share", menu.OpenFBPage);
+
+        menu.audioSource = root.AddComponent(new AudioSource());
+        menu.audioClip = sounds.Click;
+        root.AddComponent(menu);
+        return menu;
+    }
+}

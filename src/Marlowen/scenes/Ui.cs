@@ -1,0 +1,85 @@
+using Marlowen.Localisation;
+using Marlowen.Platform;
+
+namespace Marlowen.Scenes;
+
+/// <summary>Small builders for the screens' nodes: panels, texts, buttons, pictures and windows.</summary>
+public static class Ui
+{
+    public static Node Box(Node parent, string name, float x, float y, float w, float h)
+    {
+        var node = new Node(name, x, y, w, h);
+        parent.AddChild(node);
+        return node;
+    }
+
+    public static Panel Fill(Node node, Colour colour, float radius = 0, bool shadow = false)
+    {
+        var p = node.AddComponent(new Panel { Colour = colour, CornerRadius = radius, Shadow = shadow });
+        return p;
+    }
+
+    public static Label Text(Node parent, string name, float x, float y, float w, float h, string text, float size,
+        Colour colour, bool bold = false, bool localised = false, bool wrap = false, TextAlign align = TextAlign.Centre)
+    {
+        var node = Box(parent, name, x, y, w, h);
+        var label = node.AddComponent(new Label { Text = text, Size = size, Colour = colour, Bold = bold, Wrap = wrap, Align = align });
+        if (localised) node.AddComponent(new Localize());
+        return label;
+    }
+
+    /// <summary>A rounded button with a text; the text node is named after its dictionary field when localised.</summary>
+    public static Button TextButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
+        string textName, string text, float size, Action onClick, bool localised = true, Colour? textColour = null)
+    {
+        var node = Box(parent, name, x, y, w, h);
+        Fill(node, colour, Math.Min(h / 2, 22), shadow: true);
+        var button = node.AddComponent(new Button());
+        button.AddListener(onClick);
+        Text(node, textName, 10, 0, w - 20, h, text, size, textColour ?? Palette.White, bold: true, localised: localised);
+        return button;
+    }
+
+    /// <summary>A button showing a packaged icon (and an optional small caption under or beside it).</summary>
+    public static Button IconButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
+        string icon, Action onClick, float iconSize = 0.7f)
+    {
+        var node = Box(parent, name, x, y, w, h);
+        if (colour.A > 0) Fill(node, colour, Math.Min(w, h) / 4, shadow: true);
+        var button = node.AddComponent(new Button());
+        button.AddListener(onClick);
+        Picture(node, name + "Icon", w * (1 - iconSize) / 2, h * (1 - iconSize) / 2, w * iconSize, h * iconSize, icon);
+        return button;
+    }
+
+    public static PictureView Picture(Node parent, string name, float x, float y, float w, float h, string? resource)
+    {
+        var node = Box(parent, name, x, y, w, h);
+        var stage = parent.Stage;
+        var view = node.AddComponent(new PictureView());
+        if (resource != null && stage != null) view.Texture = stage.Resources.LoadPicture(resource, keep: true);
+        return view;
+    }
+
+    /// <summary>
+    /// A window over the whole canvas: a dimmed backdrop that keeps clicks away from what lies beneath,
+    /// and a card in the middle. It starts hidden; "show" and "hide" pop it in and out.
+    /// </summary>
+    public static (Animator Window, Node Card) Window(Node parent, string name, float cardH, float cardW = 600)
+    {
+        var root = Box(parent, name, 0, 0, parent.W, parent.H);
+        root.BlocksClicks = true;
+        Fill(root, Palette.Dim);
+        var card = Box(root, name + "Card", (parent.W - cardW) / 2, (parent.H - cardH) / 2, cardW, cardH);
+        Fill(card, Palette.Card, 28, shadow: true);
+        card.BlocksClicks = true;
+        var animator = root.AddComponent(new Animator());
+        animator.On("show", new Tween { Duration = 0.22f, FromScale = 0.9f, ToScale = 1f, ToAlpha = 1f, Ease = Ease.OutBack })
+                .On("hide", new Tween { Duration = 0.14f, ToScale = 0.96f, ToAlpha = 0f, Ease = Ease.InQuad });
+        root.Alpha = 0;
+        return (animator, card);
+    }
+
+    /// <summary>The window is up (its last trigger was "show").</summary>
+    public static bool IsOpen(Animator window) => window.LastTrigger == "show";
+}
