@@ -1,0 +1,132 @@
+using Marlowen.Shell;
+
+namespace Marlowen.Tests.Game;
+
+public class QuizLoadingTests
+{
+    [Fact]
+    public void NewGameShowsTheFirstQuizWithAnEmptyRowAndASavedPad()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК", "ЗАМОК"));
+        w.NewGame();
+
+        Assert.True(w.Host.Shown("gameWindow"));
+        Assert.Equal("1/3", w.Host.Text("quizTitle"));
+        Assert.Equal(3, w.Play.AnswerTextFields.Count);
+        Assert.Equal("", w.Row());
+        var pad = w.PadLetters();
+        Assert.Equal(12, pad.Length);
+        Assert.All("КОТ", c => Assert.Contains(c.ToString(), pad));
+        Assert.Equal(string.Concat(pad), w.Prefs.GetString(PrefKeys.CurRandomRU));
+        // The row shows the slots followed by one backspace key.
+        w.Host.Step();
+        Assert.Equal(4, w.Play.answerHolder.Children.Count);
+    }
+
+    [Fact]
+    public void TwelveLetterSolutionGetsNoFillers()
+    {
+        using var w = new GameWorld(GameWorld.Pack("ДОСТОПРИМЕЧА"));
+        w.NewGame();
+        Assert.Equal("ДОСТОПРИМЕЧА".Select(c => c.ToString()).OrderBy(s => s, StringComparer.Ordinal),
+            w.PadLetters().OrderBy(s => s, StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("ППААБВГДЕЖЗИ", true)]
+    [InlineData("ПААБВГДЕЖЗИК", false)]  // one П, the word needs two
+    [InlineData("ППАБВГДЕЖЗИК", false)]  // one А, the word needs two
+    [InlineData("ЯЯЯППААЮЮЮЮЮ", true)]   // saved for another quiz: still reused unchanged
+    [InlineData("", false)]
+    public void SavedPadIsReusedOnlyWhenItHoldsEveryLetterOfTheSolution(string saved, bool reused)
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ПАПА"), p =>
+        {
+            p.SetString(PrefKeys.CurRandomRU, saved);
+            p.SetInt(PrefKeys.QuizNo, 1);
+        });
+        w.Host.Click("continueButton");
+        var pad = string.Concat(w.PadLetters());
+        if (reused) Assert.Equal(saved, pad);
+        else Assert.NotEqual(saved, pad);
+        Assert.Equal(pad, w.Prefs.GetString(PrefKeys.CurRandomRU));
+    }
+
+    [Fact]
+    public void ResumingBringsBackTheSamePadAllKeysShownAndAnEmptyRow()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "marlowen-resume-" + Guid.NewGuid().ToString("N"));
+        string[] before;
+        using (var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), dataFolder: data))
+        {
+            w.NewGame();
+            w.TypeByClicks("КОТ");
+            w.Host.Click("nextButton");
+            w.TypeByClicks("ЛУ");
+            before = w.PadLetters();
+        }
+        using (var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), dataFolder: data, seed: 99))
+        {
+            w.Host.Click("continueButton");
+            Assert.Equal("2/2", w.Host.Text("quizTitle"));
+            Assert.Equal(before, w.PadLetters());
+            Assert.All(w.Play.keyPads, k => Assert.True(k.ActiveSelf));
+            Assert.Equal("", w.Row());
+        }
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void LastQuizShowsNOfNAndPastTheEndShowsTheEndGameAlert()
+    {
+        using (var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p => p.SetInt(PrefKeys.QuizNo, 1)))
+        {
+            w.Host.Click("continueButton");
+            Assert.Equal("2/2", w.Host.Text("quizTitle"));
+        }
+        using (var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p => p.SetInt(PrefKeys.QuizNo, 2)))
+        {
+            w.Host.Click("continueButton");
+            w.Host.Advance(0.3f);
+            Assert.True(w.Host.Shown("endGameAlert"));
+            Assert.Empty(w.Play.AnswerTextFields);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "missing")]
+    [InlineData("[ {\"id\":\"1\", \"solution\":", "does not read")]
+    [InlineData("{\"id\":\"1\"}", "not a list")]
+    public void BrokenPackShowsAMessageAndLogsWhy(string? pack, string logged)
+    {
+        using var w = new GameWorld(pack);
+        w.NewGame();
+        Assert.True(w.Host.Shown("packError"));
+        Assert.Contains(w.Host.Log.Lines, l => l.Contains(logged));
+    }
+
+    [Fact]
+    public void MissingPictureLeavesAnEmptyTileAndPlayGoesOn()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        w.NewGame();
+        Assert.Null(w.Play.picture1.Texture);
+        w.TypeByClicks("КОТ");
+        Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
+    }
+
+    [Fact]
+    public void TheFirstQuizLoadAfterLaunchAsksForAnInterstitialThenEveryThird()
+    {
+        using var w = new GameWorld(GameWorld.Pack("А", "Б", "В", "Г", "Д", "Е", "Ж"));
+        w.NewGame();
+        Assert.Equal(3, w.Play.TimesUntilShowAd);
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            w.Play.DebugNextQuiz();
+            seen.Add(w.Play.TimesUntilShowAd);
+        }
+        Assert.Equal(new[] { 2, 1, 3, 2 }, seen);
+    }
+}
