@@ -5,6 +5,27 @@ internal static class ContentBuild
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        try
+        {
+            return Build(args, output, errors);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException
+                                          or System.ComponentModel.Win32Exception)
+        {
+            // Missing npm, a missing manifest or an unwritable output folder: say so in one line, not a stack trace.
+            errors.WriteLine($"content build failed: {error.Message}");
+            return 3;
+        }
+    }
+
+    private static int Build(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (args.Any(a => a is "-h" or "--help"))
+        {
+            output.WriteLine(BuildOptions.Usage);
+            return 0;
+        }
+
         BuildOptions options;
         try
         {
