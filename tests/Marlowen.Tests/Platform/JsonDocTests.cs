@@ -1,0 +1,94 @@
+using System.Text;
+using Marlowen.Platform;
+
+namespace Marlowen.Tests.Platform;
+
+public class JsonDocTests
+{
+    [Fact]
+    public void ScalarsReadAsTheTextTheyWereWrittenAs()
+    {
+        var doc = JsonDoc.Parse("[{\"id\":17, \"a\":true, \"b\":null, \"c\":-1.5e3, \"d\":\"x\\n\\u0416\"}, {\"id\":\"17\"}]");
+        Assert.Equal(2, doc.Count);
+        Assert.Equal("17", doc[0].GetText("id"));
+        Assert.Equal(doc[0].GetText("id"), doc[1].GetText("id"));
+        Assert.Equal("true", doc[0].GetText("a"));
+        Assert.Equal("null", doc[0].GetText("b"));
+        Assert.Equal("-1.5e3", doc[0].GetText("c"));
+        Assert.Equal("x\nЖ", doc[0].GetText("d"));
+        Assert.Null(doc[0].GetText("missing"));
+        Assert.Null(doc[5].GetText("id"));
+        Assert.Equal(0, JsonDoc.Parse("[]").Count);
+    }
+
+    [Fact]
+    public void WritingTurnsEveryValueIntoAStringAndKeepsMembersInOrder()
+    {
+        var doc = JsonDoc.Parse("[ {\"poolId\":5, \"zeta\":\"z\", \"id\":17, \"n\":null} ]");
+        doc[0].Set("id", "18");
+        doc[0].Set("copyright1", "Фото: автор");
+        Assert.Equal("[ {\"poolId\":\"5\", \"zeta\":\"z\", \"id\":\"18\", \"n\":\"null\", \"copyright1\":\"Фото: автор\"} ]", doc.Serialise());
+        Assert.Equal("[  ]", JsonDoc.NewArray().Serialise());
+    }
+
+    [Fact]
+    public void StringsUseOnlyTheSevenEscapesAndCyrillicStaysAsItIs()
+    {
+        var doc = JsonDoc.NewArray();
+        doc[0].Set("s", "\"\\\n\r\t\b\f/ЁжΩ€");
+        Assert.Equal("[ {\"s\":\"\\\"\\\\\\n\\r\\t\\b\\f/ЁжΩ€\"} ]", doc.Serialise());
+        Assert.Equal("\"\\\n\r\t\b\f/ЁжΩ€", JsonDoc.Parse(doc.Serialise())[0].GetText("s"));
+    }
+
+    [Fact]
+    public void OtherControlCharactersAreEscapedSoThePackStillReads()
+    {
+        var doc = JsonDoc.NewArray();
+        doc[0].Set("s", "a\u0001b");
+        var text = doc.Serialise();
+        Assert.Contains("\\u0001", text);
+        Assert.Equal("a\u0001b", JsonDoc.Parse(text)[0].GetText("s"));
+        using var _ = System.Text.Json.JsonDocument.Parse(text);
+    }
+
+    [Fact]
+    public void SettingAMemberPastTheEndAppendsANewRecord()
+    {
+        var doc = JsonDoc.Parse("[{\"id\":\"1\"}]");
+        var past = doc[7];
+        past.Set("solution", "КОТ");
+        past.Set("id", "2");
+        Assert.Equal(2, doc.Count);
+        Assert.Equal("[ {\"id\":\"1\"}, {\"solution\":\"КОТ\", \"id\":\"2\"} ]", doc.Serialise());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("[")]
+    [InlineData("[1,]")]
+    [InlineData("{\"a\" 1}")]
+    [InlineData("[\"unterminated]")]
+    [InlineData("[tru]")]
+    [InlineData("[1] 2")]
+    [InlineData("[\"\\x\"]")]
+    public void TextThatIsNotJsonIsRejectedWithAFormatError(string text)
+    {
+        Assert.Throws<FormatException>(() => JsonDoc.Parse(text));
+    }
+
+    [Fact]
+    public void DeepNestingIsRejectedRatherThanOverflowingTheStack()
+    {
+        Assert.Throws<FormatException>(() => JsonDoc.Parse(new string('[', 100_000)));
+    }
+
+    [Fact]
+    public void AWrittenPackReadsBackEqualAndOtherReadersAcceptIt()
+    {
+        var doc = JsonDoc.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "quizRU.json")));
+        var text = doc.Serialise();
+        Assert.Equal(text, JsonDoc.Parse(text).Serialise());
+        using var std = System.Text.Json.JsonDocument.Parse(Encoding.UTF8.GetBytes(text));
+        Assert.Equal(doc.Count, std.RootElement.GetArrayLength());
+    }
+}
