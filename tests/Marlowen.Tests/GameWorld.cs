@@ -22,6 +22,8 @@ public sealed class GameWorld : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
         CopyFolder(Path.Combine(shipped, "Localisation"), Path.Combine(_resources, "Localisation"));
         CopyFolder(Path.Combine(shipped, "Icons"), Path.Combine(_resources, "Icons"));
+        CopyFolder(Path.Combine(shipped, "Flags"), Path.Combine(_resources, "Flags"));
+        foreach (var title in Directory.GetFiles(shipped, "title*.png")) File.Copy(title, Path.Combine(_resources, Path.GetFileName(title)));
         if (pack != null) File.WriteAllText(Path.Combine(_resources, "quizRU.json"), pack);
         Host = new HeadlessHost(dataFolder, seed, _resources, clock);
         if (systemLanguage != null) Host.Kits.System.LanguageOverride = systemLanguage;

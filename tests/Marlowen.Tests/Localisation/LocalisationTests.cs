@@ -1,0 +1,141 @@
+using Marlowen.Localisation;
+using Marlowen.Platform;
+using Marlowen.Shell;
+using Loc = Marlowen.Localisation.Localisation;
+
+namespace Marlowen.Tests.Localisation;
+
+public class LocalisationTests
+{
+    [Theory]
+    [InlineData("German", "DE")]
+    [InlineData("English", "GB")]
+    [InlineData("Ukrainian", "GB")]
+    [InlineData("Czech", "GB")]
+    [InlineData("Spanish", "CO")]
+    [InlineData("Portuguese", "PR")]
+    [InlineData("Greek", "GR")]
+    public void FirstLaunchFollowsTheSystemLanguageAndOpensTheLanguageWindow(string system, string code)
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"), firstLaunch: true, systemLanguage: system);
+        w.Host.Advance(0.3f);
+        Assert.Equal(code, Loc._instance!.curLang);
+        Assert.Equal(code, w.Prefs.GetString(PrefKeys.Language));
+        Assert.True(w.Host.Shown("langWindow"));
+        var dictionary = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(w.ResourcesFolder, "Localisation", "Dictionary" + code + ".json")));
+        Assert.Equal(dictionary.newGame, w.Host.Text("newGame"));
+    }
+
+    [Fact]
+    public void AStoredChoiceWinsOverTheSystemLanguageAndKeepsTheWindowClosed()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"), p => p.SetString(PrefKeys.Language, "PL"), systemLanguage: "German");
+        w.Host.Advance(0.3f);
+        Assert.Equal("PL", Loc._instance!.curLang);
+        Assert.False(w.Host.Shown("langWindow"));
+    }
+
+    [Fact]
+    public void TheWindowOpensOnTheFirstLaunchOnly()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "marlowen-lang-" + Guid.NewGuid().ToString("N"));
+        using (var w = new GameWorld(GameWorld.Pack("КОТ"), firstLaunch: true, dataFolder: data, systemLanguage: "French"))
+            Assert.Equal("show", w.Host.Node("langWindow").GetComponent<Animator>()!.LastTrigger);
+        using (var w = new GameWorld(GameWorld.Pack("КОТ"), firstLaunch: true, dataFolder: data, systemLanguage: "German"))
+        {
+            Assert.Null(w.Host.Node("langWindow").GetComponent<Animator>()!.LastTrigger);
+            Assert.Equal("FR", Loc._instance!.curLang);
+        }
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void ChoosingALanguageRefreshesEveryEnabledComponentBeforeTheChoiceIsStored()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        string? storedWhileRefreshing = null;
+        LanguageChanged probe = () => storedWhileRefreshing = w.Prefs.GetString(PrefKeys.Language);
+        Loc.LangChange += probe;
+        try
+        {
+            w.Host.Click("languageButton");
+            w.Host.Advance(0.3f);
+            w.Host.Click("langDE");
+        }
+        finally { Loc.LangChange -= probe; }
+        Assert.Equal("RU", storedWhileRefreshing);
+        Assert.Equal("DE", w.Prefs.GetString(PrefKeys.Language));
+        var german = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryDE.json")));
+        Assert.Equal(german.continueLabel, w.Host.Text("nextButton"));
+        Assert.Equal(german.newGame, w.Host.Text("newGame"));
+        Assert.Equal("titleDE", w.Host.Node("title").GetComponent<PictureView>()!.Texture?.Name);
+        Assert.Equal("Flags/DE", w.Host.Node("languageFlag").GetComponent<PictureView>()!.Texture?.Name);
+    }
+
+    [Fact]
+    public void ADisabledTextKeepsItsOldTextUntilTheNextChangeAndRefreshesOncePerLoad()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        var node = w.Host.Node("newGame");
+        var label = node.GetComponent<Label>()!;
+        string russian = label.Text;
+        node.SetActive(false);
+        Loc._instance!.SetAndLoadLang("GB");
+        node.SetActive(true);
+        Assert.Equal(russian, label.Text);
+        node.SetActive(false);
+        node.SetActive(true);
+        int before = w.Host.Log.Lines.Count(l => l == "key: newGame");
+        Loc._instance.SetAndLoadLang("FR");
+        Assert.Equal(before + 1, w.Host.Log.Lines.Count(l => l == "key: newGame"));
+        Assert.NotEqual(russian, label.Text);
+    }
+
+    [Fact]
+    public void AMissingOrBrokenDictionaryFallsBackToEnglishTexts()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        File.WriteAllText(Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryIT.json"), "{ not json");
+        var english = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryGB.json")));
+        foreach (var code in new[] { "IT", "XX" })
+        {
+            Loc._instance!.SetAndLoadLang(code);
+            Assert.Equal(english.newGame, w.Host.Text("newGame"));
+            Assert.Contains(w.Host.Log.Lines, l => l.Contains("Dictionary" + code) && l.Contains("English"));
+        }
+    }
+
+    [Fact]
+    public void AKeyThatNamesNoFieldIsLoggedOnce()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        Assert.Equal("", Loc._instance!.GetLocalisedValue("noSuchField"));
+        Loc._instance.GetLocalisedValue("noSuchField");
+        Assert.Single(w.Host.Log.Lines, l => l.Contains("no dictionary field is named noSuchField"));
+    }
+
+    [Theory]
+    [InlineData("RU", 33, 6, "Ё", "Я")]
+    [InlineData("DE", 30, 29, "ẞ", "ẞ")]
+    [InlineData("ES", 27, 14, "Ñ", "Z")]
+    [InlineData("PL", 32, 1, "Ą", "Ż")]
+    [InlineData("NL", 26, 0, "A", "Z")]
+    [InlineData("BR", 26, 0, "A", "Z")]
+    public void AlphabetRowsHaveTheirLettersInOrder(string code, int count, int index, string atIndex, string last)
+    {
+        var row = KeyboardAlphabets.For(code)!;
+        Assert.Equal(count, row.Length);
+        Assert.Equal(atIndex, row[index]);
+        Assert.Equal(last, row[^1]);
+        row[0] = "changed";
+        Assert.NotEqual("changed", KeyboardAlphabets.For(code)![0]);
+    }
+
+    [Theory]
+    [InlineData("GB")]
+    [InlineData("CO")]
+    [InlineData("PR")]
+    [InlineData("ru")]
+    [InlineData("")]
+    public void CodesWithoutARowGiveNoAlphabet(string code) => Assert.Null(KeyboardAlphabets.For(code));
+}
