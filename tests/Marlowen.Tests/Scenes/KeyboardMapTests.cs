@@ -1,0 +1,60 @@
+using Marlowen.Platform;
+using Marlowen.Scenes;
+using Marlowen.Shell;
+
+namespace Marlowen.Tests.Scenes;
+
+public class KeyboardMapTests
+{
+    [Fact]
+    public void APlayerCanSolveAndMoveOnWithTheKeyboardAlone()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));
+        w.Host.Press(Key.Enter); // no game yet: a new game
+        w.Host.Advance(0.3f);
+        Assert.True(w.Host.Shown("gameWindow"));
+        w.Host.Type("к");
+        Assert.StartsWith("К", w.Row());
+        w.Host.Press(Key.Backspace);
+        Assert.Equal("", w.Row());
+        w.Host.Type("rjn");         // К О Т on a Latin layout
+        Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
+        w.Host.Advance(0.3f);
+        w.Host.Type("к");           // the win window keeps typing away
+        w.Host.Press(Key.Enter);
+        w.Host.Advance(0.3f);
+        Assert.Equal("2/2", w.Host.Text("quizTitle"));
+        Assert.Equal("", w.Row());
+        w.Host.Press(Key.Escape);
+        w.Host.Advance(0.3f);
+        Assert.False(w.Host.Shown("gameWindow"));
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopWindowAndEnterConfirmsTheOffer()
+    {
+        using var w = new GameWorld(GameWorld.Pack("ЗАМОК"));
+        w.NewGame();
+        w.Host.Click("openLetterButton");
+        w.Host.Advance(0.3f);
+        w.Host.Press(Key.Escape);
+        w.Host.Advance(0.3f);
+        Assert.False(w.Host.Shown("openLetterWindow"));
+        Assert.True(w.Host.Shown("gameWindow"));
+        w.Host.Click("openLetterButton");
+        w.Host.Advance(0.3f);
+        w.Host.Press(Key.Enter);
+        Assert.Equal("З", w.Row());
+        Assert.Equal(15, w.Coins);
+    }
+
+    [Theory]
+    [InlineData('ж', "Ж")]
+    [InlineData('Ё', "Ё")]
+    [InlineData('q', "Й")]
+    [InlineData('`', "Ё")]
+    [InlineData('.', "Ю")]
+    [InlineData('1', null)]
+    public void TypedCharactersMapToPadLetters(char typed, string? letter) =>
+        Assert.Equal(letter, KeyboardMap.ToPadLetter(typed));
+}

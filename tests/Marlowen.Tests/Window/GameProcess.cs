@@ -1,0 +1,91 @@
+using System.Diagnostics;
+
+namespace Marlowen.Tests.Window;
+
+/// <summary>The real program in a window on a test display, with its own profile folder.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+
+    public GameProcess(XvfbDisplay display, string home, string? screenshot = null)
+    {
+        Display = display.Display;
+        Home = home;
+        var dll = Path.Combine(AppContext.BaseDirectory, "Marlowen.dll");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        psi.Environment["DISPLAY"] = display.Display;
+        psi.Environment["HOME"] = home;
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
+        psi.Environment["LANG"] = "ru_RU.UTF-8";
+        psi.Environment.Remove("LC_ALL");
+        if (screenshot != null) psi.Environment["MARLOWEN_SCREENSHOT"] = screenshot;
+        _process = Process.Start(psi)!;
+        _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (Output) Output.Add(e.Data); };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (Output) Output.Add(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string Display { get; }
+    public string Home { get; }
+    public List<string> Output { get; } = new();
+    public string DataFolder => Path.Combine(Home, ".local", "share", "Marlowen");
+    public bool HasExited => _process.HasExited;
+
+    public bool WaitForOutput(string text, int seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            lock (Output) if (Output.Exists(l => l.Contains(text))) return true;
+            if (_process.HasExited) return false;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    /// <summary>Presses keys one after another in the program's window (xdotool key names).</summary>
+    public void Keys(params string[] keys)
+    {
+        var window = Run("xdotool", "search", "--sync", "--pid", _process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        if (window != null) Run("xdotool", "windowfocus", "--sync", window);
+        foreach (var key in keys)
+        {
+            Run("xdotool", "key", "--delay", "80", key);
+            Thread.Sleep(250);
+        }
+    }
+
+    public void Screenshot(string path) => Run("import", "-display", Display, "-window", "root", path);
+
+    /// <summary>Asks the window to close, as the window manager's close button does, and waits.</summary>
+    public bool Close(int seconds = 15)
+    {
+        var window = Run("xdotool", "search", "--pid", _process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        if (window != null) Run("xdotool", "windowclose", window);
+        if (_process.WaitForExit(seconds * 1000)) return true;
+        _process.Kill();
+        return false;
+    }
+
+    private string Run(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return text;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            try { _process.Kill(entireProcessTree: true); _process.WaitForExit(3000); } catch (InvalidOperationException) { }
+        }
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+using Marlowen.Platform;
+using Marlowen.Scenes;
+using Marlowen.Shell;
+using SkiaSharp;
+
+namespace Marlowen.Tests.Window;
+
+/// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
+public class WindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposable
+{
+    public sealed class DisplayFixture : IDisposable
+    {
+        public XvfbDisplay Display { get; } = new();
+        public void Dispose() => Display.Dispose();
+    }
+
+    private readonly XvfbDisplay _display;
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(DisplayFixture fixture)
+    {
+        _display = fixture.Display;
+        // Consent already given, so the first launch goes straight to the menu and its language window.
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1}");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_home, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheProgramStartsAndDrawsTheMenu()
+    {
+        var shot = Path.Combine(_home, "menu.png");
+        using var game = new GameProcess(_display, _home, shot);
+        Assert.True(game.WaitForOutput("first frame drawn"), string.Join("\n", game.Output));
+        for (int i = 0; i < 50 && !File.Exists(shot); i++) Thread.Sleep(100);
+        Assert.True(IsDrawn(shot));
+        Assert.True(game.Close());
+    }
+
+    [Fact]
+    public void AQuizSolvedWithTheKeyboardStaysSolvedAfterARestart()
+    {
+        var pack = JsonDoc.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "quizRU.json")));
+        string first = pack[0].GetText("solution")!, second = pack[1].GetText("solution")!;
+        using (var game = new GameProcess(_display, _home))
+        {
+            Assert.True(game.WaitForOutput("first frame drawn"));
+            Thread.Sleep(500);
+            // The language window of the first launch, then a new game, then the word typed on a Latin layout.
+            game.Keys("Escape", "Return");
+            Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
+            game.Keys(LatinKeysFor(first));
+            game.Keys("Return");
+            Assert.True(game.WaitForOutput("curAnswer: " + second, 10), string.Join("\n", game.Output.TakeLast(10)));
+            var shot = Path.Combine(_home, "game.png");
+            game.Screenshot(shot);
+            Assert.True(IsDrawn(shot));
+            Assert.True(game.Close());
+        }
+        var prefs = new PlainStore(Path.Combine(_home, ".local", "share", "Marlowen", "prefs.json"), new Log(echo: false));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.QuizNo));
+        using (var game = new GameProcess(_display, _home))
+        {
+            Assert.True(game.WaitForOutput("first frame drawn"));
+            Thread.Sleep(500);
+            game.Keys("Return"); // continue
+            Assert.True(game.WaitForOutput("curAnswer: " + second, 10));
+            Assert.True(game.Close());
+        }
+    }
+
+    private static string[] LatinKeysFor(string word)
+    {
+        const string latin = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
+        var names = new Dictionary<char, string> { ['['] = "bracketleft", [']'] = "bracketright", [';'] = "semicolon", ['\''] = "apostrophe", [','] = "comma", ['.'] = "period", ['`'] = "grave" };
+        return word.Select(c =>
+        {
+            int i = Enumerable.Range(0, latin.Length).First(j => KeyboardMap.ToPadLetter(latin[j]) == c.ToString());
+            return names.TryGetValue(latin[i], out var name) ? name : latin[i].ToString();
+        }).ToArray();
+    }
+
+    /// <summary>A picture with real content: many colours, not one flat fill.</summary>
+    private static bool IsDrawn(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var bitmap = SKBitmap.Decode(path);
+        if (bitmap == null) return false;
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < bitmap.Height; y += 7)
+            for (int x = 0; x < bitmap.Width; x += 7)
+                colours.Add((uint)bitmap.GetPixel(x, y));
+        return colours.Count > 50;
+    }
+}
