@@ -39,7 +39,6 @@ public static class MenuSceneBuilder
         Ui.Fill(glow, Palette.BackdropLight.WithAlpha(0.55f), 280);
         var title = Ui.Picture(root, "title", 40, 150, 640, 220, null);
         title.Node.AddComponent(new LocalizeImage { localisationKey = "title" });
-        Ui.Text(root, "gameTitle", 40, 380, 640, 60, "4 фото, 1 слово", 36, Palette.Accent, bold: true, localised: true);
 
         var menu = new MainMenu { playScript = play };
         var cont = Ui.TextButton(root, "continueButton", 150, 500, 420, 112, Palette.Green, "continueLabel", "Продолжить", 44,
@@ -49,11 +48,11 @@ public static class MenuSceneBuilder
         _ = fresh;
         menu.continueButton = cont.Node;
 
-        var music = Ui.IconButton(root, "musicButton", 130, 820, 120, 120, Palette.BackdropLight, "Icons/musicOn", menu.SwitchMusic);
+        var music = Ui.IconButton(root, "musicButton", 130, 820, 120, 120, Palette.Card, "Icons/musicOn", menu.SwitchMusic);
         menu.musicButton = music.Node.Find("musicButtonIcon")!.GetComponent<PictureView>()!;
-        var sound = Ui.IconButton(root, "soundButton", 300, 820, 120, 120, Palette.BackdropLight, "Icons/soundOn", menu.SwitchSound);
+        var sound = Ui.IconButton(root, "soundButton", 300, 820, 120, 120, Palette.Card, "Icons/soundOn", menu.SwitchSound);
         menu.soundButton = sound.Node.Find("soundButtonIcon")!.GetComponent<PictureView>()!;
-        var lang = Ui.IconButton(root, "languageButton", 470, 820, 120, 120, Palette.BackdropLight, "Icons/language",
+        var lang = Ui.IconButton(root, "languageButton", 470, 820, 120, 120, Palette.Card, "Icons/language",
             () => { menu.audioSource.PlayOneShot(menu.audioClip); menu.ShowLangWindow(true); });
         var flag = Ui.Picture(lang.Node, "languageFlag", 64, 78, 52, 39, null);
         flag.Node.AddComponent(new LocaliseFlag());
