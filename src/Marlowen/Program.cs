@@ -1,4 +1,5 @@
 using Marlowen;
+using Marlowen.Platform.Dialogs;
 using Marlowen.Platform.Raylib;
 using Marlowen.Scenes;
 
@@ -6,4 +7,10 @@ using Marlowen.Scenes;
 bool author = args.Length > 0 && args[0] == "author";
 var kits = AppServices.Create(AppServices.DefaultDataFolder(), author ? "author.log" : "marlowen.log");
 string? screenshot = Environment.GetEnvironmentVariable("MARLOWEN_SCREENSHOT");
-RaylibHost.Run(kits, author ? "Marlowen — authoring" : "Marlowen", AppScenes.Setup, screenshot);
+if (author)
+{
+    kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));
+    RaylibHost.Run(kits, "Marlowen — authoring", AuthoringScenes.Setup, screenshot,
+        AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, 1280, 720);
+}
+else RaylibHost.Run(kits, "Marlowen", AppScenes.Setup, screenshot);

@@ -7,12 +7,14 @@ public static class FontAtlas
     [
         (0x0020, 0x007E), // ASCII
         (0x00A0, 0x017F), // Latin-1 and Latin Extended-A: Polish, Turkish, Hungarian, Romanian â î ă
+        (0x01A0, 0x01B0), // Vietnamese horned O and U
         (0x0218, 0x021B), // Romanian comma-below letters
         (0x0370, 0x03FF), // Greek
         (0x0400, 0x045F), // Cyrillic
         (0x2010, 0x2026), // dashes, quotes, bullet, ellipsis
         (0x20AC, 0x20AC), // euro sign
         (0x1E9E, 0x1E9E), // capital sharp s
+        (0x1EA0, 0x1EF9), // Vietnamese letters with two marks (the authoring tool's translations)
         (0x2190, 0x2193), // arrows
         (0x2715, 0x2716), // multiplication x
     ];

@@ -13,11 +13,13 @@ public static class RaylibHost
     public const float CanvasW = 720, CanvasH = 1280;
     private const double IdlePoll = 1.0 / 30;
 
-    public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null)
+    /// <param name="canvasW">Canvas units across; the game is portrait, the authoring tool landscape.</param>
+    public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null,
+        float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(540, 960, title);
+        RL.InitWindow(windowW, windowH, title);
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
@@ -33,7 +35,7 @@ public static class RaylibHost
         int framesDrawn = 0;
         while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested)
         {
-            canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), CanvasW, CanvasH);
+            canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
             RaylibInput.Read(stage.Input, canvas, backend);
             double now = clock.Elapsed.TotalSeconds;
             stage.Tick((float)Math.Min(0.1, now - last));
@@ -44,7 +46,10 @@ public static class RaylibHost
                 RL.BeginDrawing();
                 RL.ClearBackground(new Color(24, 28, 40, 255));
                 stage.ClearDirty();
+                // Nothing is drawn outside the canvas, into the letterbox bars.
+                RL.BeginScissorMode((int)canvas.OffsetX, (int)canvas.OffsetY, (int)(canvasW * canvas.Scale), (int)(canvasH * canvas.Scale));
                 Renderer.Draw(stage, canvas);
+                RL.EndScissorMode();
                 RL.EndDrawing();
                 lastDraw = now;
                 framesDrawn++;

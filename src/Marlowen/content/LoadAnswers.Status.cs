@@ -1,0 +1,35 @@
+using Marlowen.Platform;
+
+namespace Marlowen.Content;
+
+/// <summary>The screen's message line: what an operation did, and every problem, which is also logged.</summary>
+public sealed partial class LoadAnswers
+{
+    private const int MessageLines = 3;
+    private static readonly Colour ProblemColour = Colour.Hex(0xFF8A7A);
+    private static readonly Colour InfoColour = Colour.Hex(0xBFE8C8);
+    private readonly List<string> messages = new();
+    private long messageFrame = -1;
+    private bool messageProblem;
+
+    /// <summary>The lines on the message line now.</summary>
+    public IReadOnlyList<string> Messages => messages;
+
+    /// <summary>Messages of one frame belong to one action and stand together; a later action replaces them.</summary>
+    private void Report(string text, bool problem)
+    {
+        if (problem) Stage.Log.Write(text);
+        if (Stage.FrameCount != messageFrame)
+        {
+            messages.Clear();
+            messageProblem = false;
+            messageFrame = Stage.FrameCount;
+        }
+        messages.Add(text);
+        if (messages.Count > MessageLines) messages.RemoveAt(0);
+        messageProblem |= problem;
+        if (statusText == null) return;
+        statusText.Text = string.Join("\n", messages);
+        statusText.Colour = messageProblem ? ProblemColour : InfoColour;
+    }
+}
