@@ -11,7 +11,10 @@ namespace Marlowen.Platform.Raylib;
 public static class RaylibHost
 {
     public const float CanvasW = 720, CanvasH = 1280;
-    private const double IdlePoll = 1.0 / 30;
+    // Short enough that a quick click (its press and release within one poll would be lost) is rare,
+    // long enough that an idle window costs next to nothing. raylib's own wait spins part of the time,
+    // so the idle loop sleeps instead.
+    private const int IdlePollMs = 8;
 
     /// <param name="canvasW">Canvas units across; the game is portrait, the authoring tool landscape.</param>
     public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null,
@@ -67,7 +70,7 @@ public static class RaylibHost
             if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
             if (!draw)
             {
-                RL.WaitTime(IdlePoll);
+                Thread.Sleep(IdlePollMs);
                 RL.PollInputEvents();
             }
         }
