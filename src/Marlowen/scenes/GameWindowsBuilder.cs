@@ -26,12 +26,25 @@ public static class GameWindowsBuilder
         string confirmKey, string confirmText, Action confirm, Action cancel)
     {
         var (window, card) = Ui.Window(screen, name, 520, W);
-        Ui.Picture(card, name + "Icon", W / 2 - 60, 30, 120, 120, icon);
+        if (name == "openLetterWindow") LetterPictogram(card);
+        else Ui.Picture(card, name + "Icon", W / 2 - 60, 30, 120, 120, icon);
         Ui.Text(card, textKey, 40, 160, W - 80, 120, text, 38, Palette.CardText, bold: true, localised: true, wrap: true);
         Price(card, name + "Price", 290, price);
         Ui.TextButton(card, name + "Confirm", 40, 400, 250, 90, Palette.Green, confirmKey, confirmText, 36, confirm);
         Ui.TextButton(card, name + "Cancel", 310, 400, 250, 90, Palette.Grey, "cancelLabel", "Отмена", 36, cancel);
         return window;
+    }
+
+    /// <summary>An empty slot turning into a fixed letter: what the letter hint does, without words.</summary>
+    private static void LetterPictogram(Node card)
+    {
+        var empty = Ui.Box(card, "letterHintBefore", W / 2 - 150, 40, 84, 104);
+        Ui.Fill(empty, Palette.Slot, 14);
+        Ui.Text(empty, "letterHintBeforeText", 0, 0, 84, 104, "?", 60, Palette.SlotText, bold: true);
+        Ui.Text(card, "letterHintArrow", W / 2 - 50, 40, 100, 104, "→", 64, Palette.CardText, bold: true);
+        var opened = Ui.Box(card, "letterHintAfter", W / 2 + 66, 40, 84, 104);
+        Ui.Fill(opened, Palette.Fixed, 14);
+        Ui.Text(opened, "letterHintAfterText", 0, 0, 84, 104, "А", 60, Palette.SlotText, bold: true);
     }
 
     /// <summary>A coin and the price in coins, centred.</summary>

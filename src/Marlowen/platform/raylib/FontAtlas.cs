@@ -16,6 +16,7 @@ public static class FontAtlas
         (0x1E9E, 0x1E9E), // capital sharp s
         (0x1EA0, 0x1EF9), // Vietnamese letters with two marks (the authoring tool's translations)
         (0x2190, 0x2193), // arrows
+        (0x2212, 0x2212), // minus sign
         (0x2715, 0x2716), // multiplication x
     ];
 
