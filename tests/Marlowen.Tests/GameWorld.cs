@@ -29,6 +29,8 @@ public sealed class GameWorld : IDisposable
         if (systemLanguage != null) Host.Kits.System.LanguageOverride = systemLanguage;
         // A launch after the first keeps the language window closed unless the test asks for a first launch.
         if (!firstLaunch) Host.Prefs.SetString(PrefKeys.Language, "RU");
+        // Consent settled, so the gate opens the menu straight away and no EEA check goes out.
+        Host.Prefs.SetInt(PrefKeys.AcceptedGDRP, 1);
         before?.Invoke(Host.Prefs);
         AppScenes.Setup(Host.Stage);
         Host.Step(3);

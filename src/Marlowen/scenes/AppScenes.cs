@@ -1,4 +1,6 @@
 using Marlowen.Platform;
+using Marlowen.Platform.Ads;
+using Marlowen.Platform.Push;
 
 namespace Marlowen.Scenes;
 
@@ -7,9 +9,17 @@ public static class AppScenes
 {
     public static void Setup(Stage stage)
     {
+        Register(stage);
+        stage.LoadSceneNow(FirstSceneBuilder.SceneName);
+    }
+
+    /// <summary>The kits and scenes without opening any: a test may put its own first scene in place.</summary>
+    public static void Register(Stage stage)
+    {
         if (stage.Kits.Find<GameSounds>() == null) stage.Kits.Add(new GameSounds());
+        if (stage.Kits.Find<AdNetwork>() == null) stage.Kits.Add(new AdNetwork(stage));
+        if (stage.Kits.Find<PushService>() == null) stage.Kits.Add(new PushService(stage));
         stage.RegisterScene(FirstSceneBuilder.SceneName, FirstSceneBuilder.Build);
         stage.RegisterScene(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
-        stage.LoadSceneNow(FirstSceneBuilder.SceneName);
     }
 }

@@ -29,6 +29,7 @@ public static class MenuSceneBuilder
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
         canvas.AddComponent(new KeyboardMap { play = play, menu = menu });
+        RateWindowBuilder.Build(stage, canvas);
     }
 
     private static MainMenu BuildMenu(Node canvas, GamePlay play, GameSounds sounds)

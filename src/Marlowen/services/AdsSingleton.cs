@@ -1,12 +1,28 @@
 using Marlowen.Game;
 using Marlowen.Platform;
+using Marlowen.Platform.Ads;
+using Marlowen.Shell;
 
 namespace Marlowen.Services;
 
-/// <summary>The advertising controller: the interstitial countdowns and the rewarded video reach it.</summary>
+/// <summary>
+/// The advertising controller: a banner at the bottom for the whole run, one interstitial and one
+/// rewarded video kept loaded, and 30 coins for each video watched to the end. Every request is
+/// built at the moment of its load, so it follows the consent stored at that moment.
+/// </summary>
 public sealed class AdsSingleton : Component
 {
+    public const int RewardCoins = 30;
+    /// <summary>The node whose game screen shows the coins after a reward.</summary>
+    public const string MainCameraName = "MainCamera";
+
     public static AdsSingleton? _instance;
+
+    public AdInterstitial? interstitial;
+    public AdBanner? bannerView;
+    public AdRewardedVideo? rewardedVideo;
+
+    private AdNetwork Network => Stage.Kits.Get<AdNetwork>();
 
     protected internal override void Awake()
     {
@@ -19,13 +35,90 @@ public sealed class AdsSingleton : Component
         Node.KeepAcrossScenes = true;
     }
 
+    protected internal override void Start()
+    {
+        var settings = Stage.Kits.Settings;
+        Network.Initialise(settings.AdNetworkAppId);
+        RequestBanner();
+        RequestInterstitial();
+        RequestRewardedVideo();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (interstitial == null) return;
+        interstitial.Opening -= HandleOnAdOpening;
+        if (rewardedVideo != null)
+        {
+            rewardedVideo.Opening -= HandleOnVideoOpening;
+            rewardedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
+            rewardedVideo.Closed -= HandleRewardBasedVideoClosed;
+        }
+        bannerView?.Destroy();
+        interstitial.Destroy();
+    }
+
+    public void RequestBanner()
+    {
+        // The standard 320 × 50 banner, centred on the bottom edge.
+        bannerView = Network.CreateBanner(Stage.Kits.Settings.BannerAdUnitId, 320, 50, AdPlacement.BottomCentre);
+        bannerView.Load(CreateRequest());
+    }
+
+    public void RequestInterstitial()
+    {
+        interstitial = Network.CreateInterstitial(Stage.Kits.Settings.InterstitialAdUnitId);
+        interstitial.Opening += HandleOnAdOpening;
+        interstitial.Load(CreateRequest());
+    }
+
+    public void RequestRewardedVideo()
+    {
+        rewardedVideo = Network.RewardedVideo;
+        // Subscribing again after a second request would pay twice per video.
+        rewardedVideo.Opening -= HandleOnVideoOpening;
+        rewardedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
+        rewardedVideo.Closed -= HandleRewardBasedVideoClosed;
+        rewardedVideo.Opening += HandleOnVideoOpening;
+        rewardedVideo.Rewarded += HandleRewardBasedVideoRewarded;
+        rewardedVideo.Closed += HandleRewardBasedVideoClosed;
+        rewardedVideo.Load(CreateRequest(), Stage.Kits.Settings.RewardedVideoAdUnitId);
+    }
+
+    /// <summary>Interstitials stay loaded but are not shown in this game.</summary>
     public void ShowInterstatial() { }
 
-    public bool CanShowRewardedAd() => false;
+    public bool CanShowRewardedAd() => rewardedVideo != null && rewardedVideo.IsLoaded;
 
     public void ShowRewardedAd()
     {
-        if (CanShowRewardedAd()) return;
+        if (CanShowRewardedAd())
+        {
+            rewardedVideo!.Show();
+            return;
+        }
         GetComponent<GamePlay>()?.ShowNoVideoWindow(true);
+    }
+
+    public void HandleOnAdOpening(object? sender, EventArgs args) => interstitial?.Load(CreateRequest());
+
+    public void HandleOnVideoOpening(object? sender, EventArgs args) { }
+
+    public void HandleRewardBasedVideoRewarded(object? sender, AdReward args)
+    {
+        // The network's own reward type and amount do not matter: a video is worth a fixed sum.
+        PrefsSingleton._instance.AddCoins(RewardCoins);
+        Stage.Find(MainCameraName)?.GetComponent<GamePlay>()?.ShowCoins();
+    }
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) =>
+        rewardedVideo?.Load(CreateRequest(), Stage.Kits.Settings.RewardedVideoAdUnitId);
+
+    /// <summary>Non-personalised adverts unless full consent is stored right now.</summary>
+    private AdRequest CreateRequest()
+    {
+        var builder = new AdRequestBuilder();
+        if (Stage.Prefs.GetInt(PrefKeys.AcceptedGDRP) != 2) builder.AddExtra("npa", "1");
+        return builder.Build();
     }
 }

@@ -12,6 +12,7 @@ public class DebugImageFilesTests
     {
         using var host = new HeadlessHost();
         host.Prefs.SetString(PrefKeys.Language, "RU");
+        host.Prefs.SetInt(PrefKeys.AcceptedGDRP, 1);
         AppScenes.Setup(host.Stage);
         host.Step(3);
         host.Click("newGameButton");

@@ -1,4 +1,6 @@
 using Marlowen.Platform;
+using Marlowen.Platform.Ads;
+using Marlowen.Services;
 using Marlowen.Shell;
 
 namespace Marlowen.Tests.Game;
@@ -167,6 +169,9 @@ public class HintTests
     public void NoVideoAlertShowsWhenNoVideoCanBePlayedAndClosesWithAClick()
     {
         using var w = Start("ЗАМОК", 0);
+        // The ad network has no video to give: a fresh load replaces any video in hand and finds no fill.
+        w.Host.Kits.Get<AdNetwork>().Failing.Add(AdFormat.RewardedVideo);
+        AdsSingleton._instance!.RequestRewardedVideo();
         w.Play.OpenLetter();
         w.Host.Advance(0.3f);
         w.Host.Click("moreCoinsWatch");

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Marlowen.Platform;
+using Marlowen.Shell;
+
+namespace Marlowen.Services;
+
+/// <summary>
+/// The rating prompt: once per launch it decides, from launches and days counted since the first
+/// launch (or since the last "later"), whether to ask for a rating, and it carries out the answer.
+/// </summary>
+public sealed class RateSingleton : Component
+{
+    public const string StorePagePrefix = "market://details?id=";
+
+    public static RateSingleton? _instance;
+
+    public int daysTillShow = 2;
+    public int usesTillShow = 5;
+    public int remindInDays = 1;
+    public int significantEventsTillShow = 1;
+    public string androidAppId = "com.kestrune.marlowen";
+    public string iOSAppId = "";
+    public Animator rateUsWindow = null!;
+
+    protected internal override void Awake()
+    {
+        if (_instance != null && _instance.IsAlive && _instance != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        _instance = this;
+        iOSAppId = Stage.Kits.Settings.AppStoreId;
+    }
+
+    protected internal override void Start()
+    {
+        if (_instance == this) CheckToShowRateWindow();
+    }
+
+    public void CheckToShowRateWindow()
+    {
+        var prefs = Stage.Prefs;
+        var log = Stage.Log;
+        int dontShow = prefs.GetInt(PrefKeys.DontShowRate);
+        log.Write("[RateSingleton] dontShowRate:" + dontShow.ToString(CultureInfo.InvariantCulture));
+        log.Write("[RateSingleton] launchDay:" + prefs.GetString(PrefKeys.LaunchDay));
+        log.Write("[RateSingleton] usesTillShow:" + prefs.GetInt(PrefKeys.UsesTillShow).ToString(CultureInfo.InvariantCulture));
+        if (dontShow == 1) return;
+        if (!prefs.HasKey(PrefKeys.LaunchDay))
+        {
+            PopulatePrefs();
+            return;
+        }
+        bool remind = prefs.GetInt(PrefKeys.RemindToShowRate) == 1;
+        if (!DateTime.TryParseExact(prefs.GetString(PrefKeys.LaunchDay), "O", CultureInfo.InvariantCulture,
+                DateTimeStyles.RoundtripKind, out var launchDay))
+            return;
+        double elapsed = (Stage.Kits.Clock.UtcNow - launchDay.ToUniversalTime()).TotalDays;
+        if (remind)
+        {
+            if (elapsed > remindInDays) ShowRateUs();
+            return;
+        }
+        int uses = prefs.GetInt(PrefKeys.UsesTillShow) - 1;
+        prefs.SetInt(PrefKeys.UsesTillShow, uses);
+        if (uses <= 0 || elapsed > daysTillShow || prefs.GetInt(PrefKeys.SignificantEventsTillShow) <= 0) ShowRateUs();
+    }
+
+    public void SignificantEventsHappened(int eventsAmount) =>
+        Stage.Prefs.SetInt(PrefKeys.SignificantEventsTillShow, Stage.Prefs.GetInt(PrefKeys.SignificantEventsTillShow) - eventsAmount);
+
+    public void ShowRateUs() => rateUsWindow.SetTrigger("show");
+
+    public void ShowLaterRateUs()
+    {
+        Stage.Prefs.SetInt(PrefKeys.RemindToShowRate, 1);
+        Stage.Prefs.SetString(PrefKeys.LaunchDay, Now());
+        HideRateUs();
+    }
+
+    public void NeverShowRateUs()
+    {
+        Stage.Prefs.SetInt(PrefKeys.DontShowRate, 1);
+        HideRateUs();
+    }
+
+    public void RateUs()
+    {
+        Stage.Prefs.SetInt(PrefKeys.DontShowRate, 1);
+        HideRateUs();
+        Stage.Kits.System.OpenUrl(StorePagePrefix + androidAppId);
+    }
+
+    private void PopulatePrefs()
+    {
+        var prefs = Stage.Prefs;
+        prefs.SetInt(PrefKeys.DaysTillShow, daysTillShow);
+        prefs.SetInt(PrefKeys.UsesTillShow, usesTillShow);
+        prefs.SetInt(PrefKeys.SignificantEventsTillShow, significantEventsTillShow);
+        prefs.SetInt(PrefKeys.RemindInDays, remindInDays);
+        prefs.SetString(PrefKeys.LaunchDay, Now());
+    }
+
+    private void HideRateUs() => rateUsWindow.SetTrigger("hide");
+
+    private string Now() => Stage.Kits.Clock.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+}
