@@ -39,7 +39,7 @@ public sealed class Translate : Component
             yield break;
         }
         var url = RequestUrl(sourceLang, targetLang, sourceText);
-        var request = Stage.Kits.Web.Get(url);
+        var request = Stage.Kits.Web.Get(url, asWritten: true);
         yield return Wait.Until(() => request.IsDone);
         if (request.Error != null || request.StatusCode >= 400) yield break;
         var first = FirstSegment(request.Text);

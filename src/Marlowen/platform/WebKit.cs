@@ -9,19 +9,24 @@ public sealed class WebKit
     };
 
     /// <summary>Starts a GET; a time-out, when given, ends it as an error.</summary>
-    public WebRequest Get(string url, TimeSpan? timeout = null)
+    /// <param name="asWritten">Send the path and query exactly as given: the address type otherwise
+    /// rewrites escapes of non-ASCII bytes in upper case, which an endpoint may treat differently.</param>
+    public WebRequest Get(string url, TimeSpan? timeout = null, bool asWritten = false)
     {
         var request = new WebRequest(url);
-        _ = Run(request, timeout);
+        _ = Run(request, timeout, asWritten);
         return request;
     }
 
-    private static async Task Run(WebRequest request, TimeSpan? timeout)
+    private static async Task Run(WebRequest request, TimeSpan? timeout, bool asWritten)
     {
         using var cts = timeout is { } t ? new CancellationTokenSource(t) : new CancellationTokenSource();
         try
         {
-            using var response = await Client.GetAsync(request.Url, cts.Token).ConfigureAwait(false);
+            var uri = asWritten
+                ? new Uri(request.Url, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true })
+                : new Uri(request.Url);
+            using var response = await Client.GetAsync(uri, cts.Token).ConfigureAwait(false);
             var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             request.Complete((int)response.StatusCode, text);
         }
