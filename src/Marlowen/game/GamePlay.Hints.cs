@@ -102,11 +102,13 @@ public sealed partial class GamePlay
             return;
         }
         ShowSolutionAlert(false);
+        // The progress is set before the price is taken, so that the save the price flushes already holds
+        // the solved quiz: a game ended between the two coin changes never keeps the price without the quiz.
+        Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
+        Prefs.SetString(PrefKeys.CurRandomRU, "");
         PrefsSingleton._instance.AddCoins(-SolutionPrice);
         ShowCoins();
         audioSource.PlayOneShot(winClip);
-        Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
-        Prefs.SetString(PrefKeys.CurRandomRU, "");
         winText.Text = WinPhrase + rightAnswer;
         winWindow.SetTrigger("show");
         PrefsSingleton._instance.AddCoins(WinReward);

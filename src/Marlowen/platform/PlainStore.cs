@@ -20,7 +20,9 @@ public sealed class PlainStore
     {
         _path = path;
         _log = log;
-        if (path != null) Load(path);
+        if (path == null) return;
+        Load(path);
+        RemoveStaleTemporaryFiles(path);
     }
 
     /// <summary>Where a broken save was moved, when one was found at start.</summary>
@@ -28,6 +30,8 @@ public sealed class PlainStore
     /// <summary>The last save failed (a folder that cannot be written, a full disk).</summary>
     public bool SaveFailing { get; private set; }
     public event Action<string>? SaveFailed;
+    /// <summary>Raised after every write that reached the disk.</summary>
+    public event Action? Saved;
     public string? FilePath => _path;
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
@@ -61,6 +65,7 @@ public sealed class PlainStore
             AtomicFile.WriteAllBytes(_path, Serialise());
             if (SaveFailing) _log.Write($"preferences saved again to {_path}");
             SaveFailing = false;
+            Saved?.Invoke();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -126,6 +131,26 @@ public sealed class PlainStore
         {
             _entries.Clear();
             KeepAside(path, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// A process killed while writing leaves its temporary file behind, named after its process id; the
+    /// next start clears them so that they do not pile up.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles(string path)
+    {
+        var own = AtomicFile.TemporaryPathFor(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(dir)) return;
+            foreach (var stale in Directory.EnumerateFiles(dir, "." + Path.GetFileName(path) + ".*.tmp"))
+                if (stale != own) File.Delete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"old temporary files beside {path} cannot be removed: {e.Message}");
         }
     }
 
