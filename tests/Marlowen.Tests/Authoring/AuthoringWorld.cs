@@ -16,14 +16,20 @@ public sealed class AuthoringWorld : IDisposable
 {
     public static readonly UTF8Encoding Utf8 = new(false);
 
-    public AuthoringWorld(bool withPacks = true, string? resourcesFolder = null)
+    /// <param name="answerList">Packaged resources of their own that hold only this answer list.</param>
+    public AuthoringWorld((string Code, string Text)? answerList = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "marlowen-author-" + Guid.NewGuid().ToString("N"));
         Folder = Path.Combine(Root, "work");
         Directory.CreateDirectory(Folder);
         DataFolder = Path.Combine(Root, "data");
-        ResourcesFolder = resourcesFolder;
-        if (withPacks) WriteFifteenPacks();
+        if (answerList is var (code, text))
+        {
+            ResourcesFolder = Path.Combine(Root, "resources");
+            Directory.CreateDirectory(Path.Combine(ResourcesFolder, "JustAnswers"));
+            File.WriteAllText(Path.Combine(ResourcesFolder, "JustAnswers", "answers" + code + ".txt"), text, Utf8);
+        }
+        WriteFifteenPacks();
     }
 
     public string Root { get; }
@@ -55,9 +61,11 @@ public sealed class AuthoringWorld : IDisposable
     public string ReadPack(string code) => File.ReadAllText(PackFile(code), Utf8);
 
     /// <summary>Builds the authoring screen; with a folder it is confirmed through the entry panel.</summary>
-    public AuthoringWorld Start(string? folder = null)
+    /// <param name="dialogs">A file dialog kit of the test's own, set before the scene starts as the program does.</param>
+    public AuthoringWorld Start(string? folder = null, FileDialogKit? dialogs = null)
     {
         Host = new HeadlessHost(DataFolder, resourcesFolder: ResourcesFolder);
+        if (dialogs != null) Host.Kits.Add(dialogs);
         AuthoringScenes.Setup(Host.Stage);
         Host.Step();
         if (folder != null) Confirm(folder);
@@ -102,7 +110,7 @@ public sealed class AuthoringWorld : IDisposable
             Host.Step();
             if (!condition()) Thread.Sleep(5);
         }
-        Assert.True(condition(), "never happened: " + what);
+        Assert.True(condition(), "never happened: " + what + " | " + string.Join(" / ", Host.Log.Lines));
     }
 
     /// <summary>A JPEG of flat colour; the shade tells files apart.</summary>

@@ -93,9 +93,15 @@ public sealed class NativeFileChooser
             return false;
         }
         if (process == null) return false;
-        _ = Task.Run(async () =>
+        _ = Task.Run(() => Wait(process, request, accept));
+        return true;
+    }
+
+    private static async Task Wait(Process process, FileDialogRequest request, Func<string, bool> accept)
+    {
+        using (process)
         {
-            using (process)
+            try
             {
                 var output = process.StandardOutput.ReadToEndAsync();
                 var errors = process.StandardError.ReadToEndAsync();
@@ -107,7 +113,11 @@ public sealed class NativeFileChooser
                 if (chosen && !accept(path)) request.Complete(false, "", $"{path} is not a file this dialog offers");
                 else request.Complete(chosen, path);
             }
-        });
-        return true;
+            catch (Exception e)
+            {
+                // Whatever happens here, the routine waiting for the dialog must not wait for ever.
+                request.Complete(false, "", $"the file chooser failed: {e.Message}");
+            }
+        }
     }
 }

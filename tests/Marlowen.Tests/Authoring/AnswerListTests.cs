@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Marlowen.Content;
+
+namespace Marlowen.Tests.Authoring;
+
+public class AnswerListTests
+{
+    private static AuthoringWorld WithList(string code, string list) => new(answerList: (code, list));
+
+    [Theory]
+    [InlineData("лук\r\nзамок\r\n\r\nключ\r\nмышь\r\n")]
+    [InlineData("лук\nзамок\n\nключ\nмышь")]
+    [InlineData("\nлук\r\nзамок\n\r\nключ\nмышь\n\n")]
+    public void Import_upper_cases_the_lines_drops_blank_ones_and_adds_records_past_the_end(string list)
+    {
+        using var world = WithList("RU", list).Start();
+        world.Confirm(world.Folder);
+
+        world.Host.Click("importAnswersButton");
+        Assert.Equal(AuthoringWorld.RuPack, world.ReadPack("RU")); // the first press only asks
+        Assert.Contains("Press again", world.Status);
+        world.Host.Click("importAnswersButton");
+
+        Assert.Equal(
+            """[ {"id":"17", "solution":"ЛУК", "poolId":"969696", "copyright1":"c1", "copyright2":"c2", "copyright3":"c3", "copyright4":"c4"}, """ +
+            """{"id":"18", "solution":"ЗАМОК", "copyright1":"hidden"}, {"id":"19", "solution":"КЛЮЧ", "poolId":"123"}, {"solution":"МЫШЬ"} ]""",
+            world.ReadPack("RU"));
+        Assert.Contains("allAnswersRU: ЛУК\nЗАМОК\nКЛЮЧ\nМЫШЬ\n", world.Host.Log.Lines);
+        Assert.Equal("1/4", world.Host.Text("quizNoText"));
+    }
+
+    [Fact]
+    public void Import_without_a_packaged_list_changes_nothing()
+    {
+        using var world = WithList("RU", "лук\n").Start();
+        world.Confirm(world.Folder);
+        world.Host.Click("langDE");
+        world.Host.Click("importAnswersButton");
+        world.Host.Click("importAnswersButton");
+        Assert.Contains("no packaged answer list JustAnswers/answersDE", world.Status);
+        Assert.Equal("""[ {"id":"17", "solution":"DE1"}, {"id":"18", "solution":"DE2"}, {"id":"19", "solution":"DE3"} ]""", world.ReadPack("DE"));
+    }
+
+    [Fact]
+    public void Answer_export_writes_every_solution_a_line_an_empty_line_for_a_record_without_one()
+    {
+        using var world = new AuthoringWorld().Start();
+        world.WritePack("TR", """[ {"id":"1", "solution":"KEDİ"}, {"id":"2"}, {"id":"3", "solution":"AY"} ]""");
+        world.Confirm(world.Folder);
+        world.Host.Click("langTR");
+        world.Host.Click("exportAnswersButton");
+
+        var path = world.DataFolder + "/Resources/NewQuizesSaved/AllANSWERS.json";
+        Assert.Equal(AuthoringWorld.Utf8.GetBytes("KEDİ\n\nAY\n"), File.ReadAllBytes(path));
+        Assert.Contains("AssetPath:" + path, world.Host.Log.Lines);
+    }
+
+    [Fact]
+    public void Shipped_lists_are_upper_case_and_the_RU_list_is_the_game_pack()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources");
+        using var pack = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "quizRU.json")));
+        var solutions = pack.RootElement.EnumerateArray().Select(r => r.GetProperty("solution").GetString()).ToList();
+        foreach (var code in PackCodes.Choosable)
+        {
+            var lines = File.ReadAllText(Path.Combine(folder, "JustAnswers", "answers" + code + ".txt")).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length is > 0 && lines.Length <= solutions.Count, code);
+            Assert.All(lines, l => Assert.Equal(l.ToUpperInvariant(), l));
+            if (code == "RU") Assert.Equal(solutions, lines);
+        }
+    }
+}
