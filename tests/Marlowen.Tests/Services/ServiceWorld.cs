@@ -46,6 +46,7 @@ public sealed class ServiceWorld : IDisposable
     public ConsentSystem? Gate => Host.Stage.FindComponent<ConsentSystem>();
     public AdNetwork Ads => Host.Kits.Get<AdNetwork>();
     public PushService Push => Host.Kits.Get<PushService>();
+    public Marlowen.Game.GamePlay Play() => Host.Get<Marlowen.Game.GamePlay>();
 
     /// <summary>Runs frames until a condition holds, for answers that come over a real socket.</summary>
     public void StepUntil(Func<bool> done, int maxMilliseconds = 20000)
