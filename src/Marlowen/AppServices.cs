@@ -12,11 +12,23 @@ public static class AppServices
     {
         Directory.CreateDirectory(dataFolder);
         var log = new Log(Path.Combine(dataFolder, logName));
+        return Create(dataFolder, log, new PlainStore(Path.Combine(dataFolder, "prefs.json"), log));
+    }
+
+    /// <summary>For a copy that must not touch the profile in use: no save file, no log file.</summary>
+    public static Kits CreateWithoutSaves(string dataFolder)
+    {
+        var log = new Log();
+        return Create(dataFolder, log, new PlainStore(null, log));
+    }
+
+    private static Kits Create(string dataFolder, Log log, PlainStore prefs)
+    {
         return new Kits
         {
             Log = log,
             Random = new RandomSource(),
-            Prefs = new PlainStore(Path.Combine(dataFolder, "prefs.json"), log),
+            Prefs = prefs,
             Resources = new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
             System = new SystemKit(log, launch: true),
             Clock = new SystemClock(),

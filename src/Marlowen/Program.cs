@@ -1,12 +1,21 @@
 using Marlowen;
+using Marlowen.Platform;
 using Marlowen.Platform.Dialogs;
 using Marlowen.Platform.Raylib;
 using Marlowen.Scenes;
 
 // "author" opens the content-authoring tool instead of the game.
 bool author = args.Length > 0 && args[0] == "author";
-var kits = AppServices.Create(AppServices.DefaultDataFolder(), author ? "author.log" : "marlowen.log");
+var dataFolder = AppServices.DefaultDataFolder();
 string? screenshot = Environment.GetEnvironmentVariable("MARLOWEN_SCREENSHOT");
+// One copy per profile, the authoring tool included: two would each write the save over the other's.
+using var profile = ProfileLock.TryAcquire(dataFolder, new Log());
+if (profile == null)
+{
+    RaylibHost.Run(AppServices.CreateWithoutSaves(dataFolder), "Marlowen", AlreadyRunningScene.Setup, screenshot);
+    return;
+}
+var kits = AppServices.Create(dataFolder, author ? "author.log" : "marlowen.log");
 if (author)
 {
     kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));

@@ -1,0 +1,34 @@
+using Marlowen.Platform;
+
+namespace Marlowen.Scenes;
+
+/// <summary>
+/// What a second copy of the game shows when the profile is in use: a short message in its own window
+/// and a button that closes it. It opens no save and writes nothing.
+/// </summary>
+public static class AlreadyRunningScene
+{
+    public const string SceneName = "AlreadyRunning";
+    public const string Message = "Marlowen уже запущена.\nMarlowen is already running.";
+
+    public static void Setup(Stage stage)
+    {
+        stage.RegisterScene(SceneName, Build);
+        stage.LoadSceneNow(SceneName);
+    }
+
+    private static void Build(Stage stage)
+    {
+        var root = stage.AddRoot(new Node("alreadyRunning", 0, 0, 720, 1280));
+        Ui.Fill(root, Palette.Backdrop);
+        var card = Ui.Box(root, "alreadyRunningCard", 60, 440, 600, 400);
+        Ui.Fill(card, Palette.Card, 28, shadow: true);
+        Ui.Text(card, "alreadyRunningText", 30, 40, 540, 200, Message, 38, Palette.CardText, bold: true, wrap: true);
+        Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "closeLabel", "OK", 38,
+            stage.Kits.System.Quit, localised: false);
+        root.AddComponent(new KeyActions())
+            .Bind(Key.Enter, () => true, stage.Kits.System.Quit)
+            .Bind(Key.Escape, () => true, stage.Kits.System.Quit);
+        stage.Log.Write("another copy of the game is running on this profile; this one only says so");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Marlowen.Platform;
+using Marlowen.Tests.Window;
+
+namespace Marlowen.Tests.Reliability;
+
+/// <summary>One profile, two copies: the second says so and leaves the save alone.</summary>
+public class TwoCopiesTests : IClassFixture<TwoCopiesTests.DisplayFixture>, IDisposable
+{
+    public sealed class DisplayFixture : IDisposable
+    {
+        public XvfbDisplay Display { get; } = new();
+        public void Dispose() => Display.Dispose();
+    }
+
+    private readonly XvfbDisplay _display;
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-two-" + Guid.NewGuid().ToString("N"));
+
+    public TwoCopiesTests(DisplayFixture fixture) => _display = fixture.Display;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_home, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheLockIsRefusedWhileAnotherProcessHoldsItAndFreedWhenThatProcessIsKilled()
+    {
+        var folder = Path.Combine(_home, "profile");
+        var log = new Log(echo: false);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Soak.dll"));
+        psi.ArgumentList.Add("worker");
+        psi.ArgumentList.Add(folder);
+        using var worker = Process.Start(psi)!;
+        Assert.StartsWith("ack", worker.StandardOutput.ReadLine());
+
+        Assert.Null(ProfileLock.TryAcquire(folder, log));
+        Assert.Contains(log.Lines, l => l.Contains("in use by another copy"));
+
+        worker.Kill();
+        worker.WaitForExit();
+        using var mine = ProfileLock.TryAcquire(folder, log);
+        Assert.NotNull(mine);
+        Assert.True(mine.Holds);
+        Assert.Null(ProfileLock.TryAcquire(folder, log));
+    }
+
+    [Fact]
+    public void ASecondCopySaysTheGameIsRunningClosesCleanlyAndWritesNothing()
+    {
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"language\": \"RU\"}");
+        using var first = new GameProcess(_display, _home);
+        Assert.True(first.WaitForOutput("first frame drawn"), string.Join("\n", first.Output));
+        Thread.Sleep(1000);
+        var saveBefore = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+        var filesBefore = Directory.GetFiles(data).Order().ToArray();
+
+        var shot = Path.Combine(_home, "second.png");
+        using var second = new GameProcess(_display, _home, shot);
+        Assert.True(second.WaitForOutput("in use by another copy"), string.Join("\n", second.Output));
+        Assert.True(second.WaitForOutput("first frame drawn"), string.Join("\n", second.Output));
+        for (int i = 0; i < 50 && !File.Exists(shot); i++) Thread.Sleep(100);
+        Assert.True(File.Exists(shot));
+        second.Keys("Return");
+        for (int i = 0; i < 100 && !second.HasExited; i++) Thread.Sleep(100);
+        Assert.True(second.HasExited, string.Join("\n", second.Output));
+        Assert.DoesNotContain(second.Output, l => l.Contains("Unhandled", StringComparison.OrdinalIgnoreCase));
+
+        Assert.False(first.HasExited);
+        Assert.Equal(saveBefore, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        Assert.Equal(filesBefore, Directory.GetFiles(data).Order().ToArray());
+        Assert.True(first.Close());
+    }
+}
