@@ -1,0 +1,86 @@
+#!/usr/bin/env bash
+# Whole-process figures in a virtual screen (Xvfb):
+#   start-up: from process start to the first drawn frame of the menu, beside a bare raylib window
+#             program (bench/BareWindow) opening and drawing one frame; runs alternate, RUNS of each;
+#   idle:     CPU share of one core over IDLE seconds at the menu and at the game screen, from
+#             /proc/<pid>/stat, beside the bare window idling.
+# Usage (from the project root): bench/startup-idle.sh [RUNS] [IDLE]      (defaults: 15 and 10)
+# Needs: Xvfb, xdotool (apt-get install -y xvfb xdotool).
+set -u
+runs=${1:-15} idle=${2:-10}
+cd "$(dirname "$0")/.."
+for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
+dotnet build src/Marlowen -c Release -v q -nologo >/dev/null || { echo "build of the game failed"; exit 1; }
+dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null || { echo "build of the bare window failed"; exit 1; }
+game=src/Marlowen/bin/Release/net10.0/Marlowen
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+tmp=$(mktemp -d)
+disp=:$((600 + RANDOM % 300))
+Xvfb $disp -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xpid=$!
+pid=""
+trap '[ -n "$pid" ] && kill $pid 2>/dev/null; kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
+export DISPLAY=$disp
+sleep 1
+tick=$(getconf CLK_TCK)
+
+# A returning player's profile: consent settled and the language chosen, so the menu is what opens.
+profile() {
+  rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
+  printf '{"acceptedGDRP": 1, "language": "RU"}' >"$tmp/home/.local/share/Marlowen/prefs.json"
+}
+
+# Starts a program and prints the milliseconds from just before its start to the moment it printed
+# a line containing PATTERN (both programs print as soon as the frame is on screen), then ends it.
+time_to_line() {
+  local pattern=$1; shift
+  rm -f "$tmp/fifo"; mkfifo "$tmp/fifo"
+  local t0=$EPOCHREALTIME
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$@" >"$tmp/fifo" 2>&1 & pid=$!
+  local ms=""
+  while IFS= read -r line; do
+    if [[ $line == *"$pattern"* ]]; then ms=$(awk -v a="$t0" -v b="$EPOCHREALTIME" 'BEGIN { printf "%.0f", (b - a) * 1000 }'); break; fi
+  done <"$tmp/fifo"
+  kill $pid 2>/dev/null; wait $pid 2>/dev/null; pid=""
+  echo "${ms:-NA}"
+}
+
+# median, min and max of numbers on standard input
+stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %.1f  min %.1f  max %.1f  (n=%d)", m, v[1], v[NR], NR }'; }
+median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(uname -r)"
+echo "== start-up to the first drawn frame (ms), $runs runs each, alternating =="
+profile; time_to_line "scene MainMenu first drawn" "$game" >/dev/null   # warm the file cache
+time_to_line "first frame drawn" "$bare" >/dev/null
+: >"$tmp/bare.txt"; : >"$tmp/game.txt"
+for i in $(seq "$runs"); do
+  time_to_line "first frame drawn" "$bare" >>"$tmp/bare.txt"
+  profile; time_to_line "scene MainMenu first drawn" "$game" >>"$tmp/game.txt"
+done
+b=$(median <"$tmp/bare.txt"); g=$(median <"$tmp/game.txt")
+echo "bare window:      $(stats <"$tmp/bare.txt")"
+echo "game, menu frame: $(stats <"$tmp/game.txt")"
+echo "ratio of medians: $(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b }')  (goal: at most 1.5)"
+
+# CPU seconds (user + system, all threads) of a process so far, in clock ticks.
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+idle_share() {
+  local a b; a=$(cpu_ticks "$1"); sleep "$idle"; b=$(cpu_ticks "$1")
+  awk -v d=$((b - a)) -v t="$tick" -v s="$idle" 'BEGIN { printf "%.2f", d / t / s * 100 }'
+}
+
+echo "== idle CPU share of one core (%), over $idle s each, after 5 s to settle =="
+HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$bare" >/dev/null 2>&1 & pid=$!
+sleep 5; echo "bare window:       $(idle_share $pid)"
+kill $pid; wait $pid 2>/dev/null; pid=""
+profile
+HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$game" >"$tmp/game-log.txt" 2>&1 & pid=$!
+sleep 5; echo "game, menu:        $(idle_share $pid)"
+wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)
+[ -n "$wid" ] && xdotool windowfocus "$wid" 2>/dev/null
+# Enter on the menu starts a new game (or continues one): the game screen opens with quiz 1.
+xdotool keydown Return; sleep 0.12; xdotool keyup Return
+sleep 5; echo "game, game screen: $(idle_share $pid)"
+if grep -q "imageStr" "$tmp/game-log.txt"; then echo "(the game screen was open: a quiz was loaded)"; else echo "(warning: no quiz was loaded; the game screen may not have opened)"; fi
+grep -m1 -i "audio" "$tmp/game-log.txt"
+kill $pid; wait $pid 2>/dev/null; pid=""
