@@ -57,6 +57,7 @@ public sealed partial class LoadAnswers : Component
             localImagesPathField.Text = stored;
             LoadResourcesImages();
         }
+        if (enterObj.ActiveSelf) localImagesPathField.Focus();
         var dialogs = Stage.Kits.Find<FileDialogKit>();
         if (dialogs == null) return;
         dialogs.SetFilters(true, new FileDialogFilter("Images", [".jpg", ".jpeg", ".png"]));
