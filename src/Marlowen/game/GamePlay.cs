@@ -108,7 +108,8 @@ public sealed partial class GamePlay : Component
         errorsUntilAd = 3;
         if (quizJson == null) return;
         int n = quizJson.Count;
-        if (quizNo + 1 > n)
+        // Written without "+ 1": a saved number near the int limit must not wrap round to a negative one.
+        if (quizNo >= n)
         {
             endGameAlert.SetTrigger("show");
             return;
@@ -151,7 +152,9 @@ public sealed partial class GamePlay : Component
         Stage.Log.Write("curRandom:" + saved);
         Stage.Log.Write("curAnswer: " + rightAnswer);
         Stage.Log.Write("imageStr: " + id);
-        if (saved.Length > 0 && CheckStringHasAllLetters(saved)) ReusePad(saved);
+        // A saved pad that does not fill the twelve keys (a damaged or edited save) is not the game's own.
+        bool fillsPad = saved.EnumerateRunes().Count() == keyPads.Length;
+        if (saved.Length > 0 && fillsPad && CheckStringHasAllLetters(saved)) ReusePad(saved);
         else DrawNewPad();
     }
 

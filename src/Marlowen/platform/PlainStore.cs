@@ -127,7 +127,8 @@ public sealed class PlainStore
                 else throw new FormatException($"entry {p.Name} is neither a whole number nor a text");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
+        // A string that is not UTF-8 passes the parse and fails only when read, as InvalidOperationException.
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
         {
             _entries.Clear();
             KeepAside(path, e.Message);

@@ -30,6 +30,7 @@ public static class MenuSceneBuilder
         _ = localisation;
         canvas.AddComponent(new KeyboardMap { play = play, menu = menu });
         RateWindowBuilder.Build(stage, canvas);
+        SaveNotice.Build(stage);
     }
 
     private static MainMenu BuildMenu(Node canvas, GamePlay play, GameSounds sounds)
