@@ -96,7 +96,4 @@ public sealed partial class LoadAnswers
             default: throw new ArgumentException($"no language pack {code}");
         }
     }
-
-    /// <summary>A loaded language pack by its code (null when it did not load).</summary>
-    public JsonDoc? LanguagePack(string code) => Pack(code);
 }

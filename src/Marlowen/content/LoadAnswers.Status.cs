@@ -12,9 +12,6 @@ public sealed partial class LoadAnswers
     private long messageFrame = -1;
     private bool messageProblem;
 
-    /// <summary>The lines on the message line now.</summary>
-    public IReadOnlyList<string> Messages => messages;
-
     /// <summary>Messages of one frame belong to one action and stand together; a later action replaces them.</summary>
     private void Report(string text, bool problem)
     {

@@ -46,9 +46,6 @@ public sealed partial class LoadAnswers : Component
     /// <summary>The machine-translation client that fills the translation fields.</summary>
     public Translate? translate;
 
-    public string CurLang => curLang;
-    public JsonDoc? CurQuizJson => curQuizJson;
-
     protected internal override void Start()
     {
         var stored = Stage.Prefs.GetString(PrefKeys.ImagesNewLocalPath, "");

@@ -81,6 +81,15 @@ public class TranslationSaveTests
         world.TypeInto("fieldPR", "CASTELO");
         world.Host.Click("saveTranslationsButton");
         Assert.Equal("""[ {"id":"17", "solution":"ARCO"}, {"id":"18", "solution":"CASTELO"}, {"id":"19", "solution":"BR3"} ]""", world.ReadPack("PR"));
+        (string, string, string) Stored()
+        {
+            world.Host.Click("showStoredButton");
+            return (world.Input("fieldRU").Text, world.Input("fieldPR").Text, world.Input("fieldCZ").Text);
+        }
+        Assert.Equal(("КЛЮЧ", "BR3", "CZ3"), Stored());
+        world.Host.Click("prevButton");
+        world.Host.Click("prevButton");
+        Assert.Equal(("ЛУК", "ARCO", ""), Stored());
     }
 
     [Fact]

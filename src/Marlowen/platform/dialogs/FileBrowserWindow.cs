@@ -28,10 +28,9 @@ public sealed class FileBrowserWindow : Component
     private Label _folderText = null!, _filterText = null!, _pageText = null!, _message = null!;
     private TextInput _path = null!;
 
-    public string Folder => _folder;
+    /// <summary>What the open folder lists under the current filter, all pages.</summary>
     public IReadOnlyList<FileEntry> Entries => _entries;
-    public FileDialogFilter CurrentFilter => _kit.Filters.Count > 0 ? _kit.Filters[_filter] : FileDialogFilter.AllFiles;
-    public int RowsPerPage => _rows.Count;
+    private FileDialogFilter CurrentFilter => _kit.Filters.Count > 0 ? _kit.Filters[_filter] : FileDialogFilter.AllFiles;
 
     internal static void Open(Stage stage, FileDialogKit kit, FileDialogRequest request, FileDialogMode mode,
         string? start, string title, string confirmText)
