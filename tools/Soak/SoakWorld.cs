@@ -40,6 +40,8 @@ public sealed class SoakWorld : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    /// <summary>The world's own resource folder, when it was given a pack; else the shipped one.</summary>
+    public string ResourcesFolder => Host.Kits.Resources.Folder;
     public PlainStore Prefs => Host.Prefs;
     public Game.GamePlay Play => Host.Get<Game.GamePlay>();
     public int Coins => PrefsSingleton._instance.GetCoins();

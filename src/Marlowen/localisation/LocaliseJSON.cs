@@ -90,7 +90,14 @@ public sealed class LocaliseJSON
         var record = new LocaliseJSON();
         foreach (var member in doc.RootElement.EnumerateObject())
             if (member.Value.ValueKind == JsonValueKind.String && Fields.TryGetValue(member.Name, out var f))
-                f.SetValue(record, member.Value.GetString());
+                f.SetValue(record, TextOf(member));
         return record;
+    }
+
+    /// <summary>An escaped lone surrogate ("\ud800") parses but has no text; it fails the whole dictionary, as bad JSON does.</summary>
+    private static string TextOf(JsonProperty member)
+    {
+        try { return member.Value.GetString()!; }
+        catch (InvalidOperationException e) { throw new JsonException($"the text of {member.Name} is not valid Unicode", e); }
     }
 }

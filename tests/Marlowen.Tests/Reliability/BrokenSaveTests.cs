@@ -26,6 +26,7 @@ public class BrokenSaveTests : IDisposable
         { "a fraction where a whole number goes", Encoding.UTF8.GetBytes("{\"quizNo\": 3.5}") },
         { "a number too big for an int", Encoding.UTF8.GetBytes("{\"quizNo\": 99999999999}") },
         { "a nested object", Encoding.UTF8.GetBytes("{\"quizNo\": {\"a\": 1}}") },
+        { "an escaped lone surrogate", Encoding.UTF8.GetBytes("{\"language\": \"\\ud800\"}") },
     };
 
     [Theory]

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using CsCheck;
+using Marlowen.Content;
+using Marlowen.Platform;
+using Marlowen.Platform.Headless;
+
+namespace Marlowen.Soak.Fuzz;
+
+/// <summary>The translation reply, served over real HTTP to the translation client on the headless host.</summary>
+public static class TranslateFuzz
+{
+    public static readonly Gen<string> Replies = Gen.Frequency(
+        (4, HostileText.Around("[[[\"Hello\",\"ПРИВЕТ\",null,null,10],[\" world\",\"МИР\"]],null,\"ru\"]")),
+        (1, Gen.OneOf<string>("", "[]", "[[]]", "[[[]]]", "[[[null]]]", "[[[1]]]", "{\"0\": [[\"x\"]]}", "[[[\"\"]]]", "<html></html>")));
+
+    public static FuzzFigures Run(int cases)
+    {
+        using var server = new ReplyServer();
+        using var host = new HeadlessHost();
+        var translate = host.Stage.AddRoot(new Node("translate")).AddComponent(new Translate { endpoint = server.Address });
+        host.Step();
+        return FuzzRun.Run("translation reply", Replies, body =>
+        {
+            server.Reply(body);
+            int replies = translate.RepliesTaken, lines = host.Log.Lines.Count;
+            var routine = translate.StartRoutine(translate.Process("ru", "en", "ПРИВЕТ"));
+            var clock = Stopwatch.StartNew();
+            while (!routine.IsDone)
+            {
+                if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("the translation routine did not end");
+                host.Step();
+                Thread.Yield();
+            }
+            if (translate.RepliesTaken > replies) return true;
+            if (!host.Log.Lines.Skip(lines).Any(l => l.StartsWith("[Translate] the reply holds no translation", StringComparison.Ordinal)))
+                throw new InvalidDataException("a reply without a translation was not reported");
+            return false;
+        }, cases, TimeSpan.FromSeconds(120 + cases / 10));
+    }
+}
