@@ -61,8 +61,14 @@ public sealed class AdNetwork
     /// <summary>Answers the loads that are due; called once a frame by the driver.</summary>
     internal void Tick()
     {
+        // The lambda's closure would be allocated on entry, before this test, on every frame: the
+        // work that captures the time lives in a method of its own.
         if (_pending.Count == 0) return;
-        double now = Stage.Time;
+        AnswerDue(Stage.Time);
+    }
+
+    private void AnswerDue(double now)
+    {
         var due = _pending.Where(p => p.DueAt <= now + 1e-9).ToList();
         foreach (var load in due)
         {

@@ -44,6 +44,22 @@ internal sealed class PushOutbox
     public IEnumerable<PushNotification> Undelivered =>
         _notifications.Where(n => n != null && !_delivered.Contains(n.Index)).Select(n => n!);
 
+    /// <summary>
+    /// Whether a notification for the user is due and not delivered yet. Asked on every frame, so it
+    /// walks the list by hand and allocates nothing.
+    /// </summary>
+    public bool AnyDue(DateTime nowUtc, string userId)
+    {
+        for (int i = 0; i < _notifications.Count; i++)
+        {
+            var n = _notifications[i];
+            if (n == null || n.SendAfterUtc > nowUtc || _delivered.Contains(n.Index)) continue;
+            for (int j = 0; j < n.PlayerIds.Count; j++)
+                if (n.PlayerIds[j] == userId) return true;
+        }
+        return false;
+    }
+
     /// <summary>Stores a message that reads as a notification; otherwise returns why it was refused.</summary>
     public string? Accept(IDictionary message, DateTime nowUtc, out PushNotification? notification)
     {

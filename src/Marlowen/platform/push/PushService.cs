@@ -157,6 +157,7 @@ public sealed class PushService
     private void DeliverDue()
     {
         var now = _stage.Kits.Clock.UtcNow;
+        if (!Outbox.AnyDue(now, UserId!)) return;
         List<PushNotification>? due = null;
         foreach (var n in Outbox.Undelivered)
             if (n.SendAfterUtc <= now && n.PlayerIds.Contains(UserId!)) (due ??= new()).Add(n);
