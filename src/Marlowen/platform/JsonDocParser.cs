@@ -7,6 +7,14 @@ namespace Marlowen.Platform;
 internal sealed class JsonDocParser(string json)
 {
     private const int MaxDepth = 128;
+    // A pack repeats the same few member names in every record: one string each, shared, instead of one
+    // per record; and each object's list starts at the size of the last one. Both keep a large pack from
+    // filling the heap with copies (the collector's time was most of the parse). Bounded for other texts.
+    private const int MaxSharedNames = 256;
+    private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+    // Strings with escapes are built in one reused buffer rather than a new one each.
+    private readonly StringBuilder _escaped = new();
+    private int _lastMemberCount = 4;
     private int _pos;
 
     public JsonDoc ParseDocument()
@@ -41,14 +49,14 @@ internal sealed class JsonDocParser(string json)
     private JsonDoc ParseObject(int depth)
     {
         _pos++;
-        var members = new List<KeyValuePair<string, JsonDoc>>();
+        var members = new List<KeyValuePair<string, JsonDoc>>(_lastMemberCount);
         SkipBlanks();
         if (Peek() == '}') { _pos++; return JsonDoc.ParsedObject(members); }
         while (true)
         {
             SkipBlanks();
             if (Peek() != '"') throw Error("a member name must be a string");
-            var name = ParseString();
+            var name = ParseName();
             SkipBlanks();
             Expect(':');
             SkipBlanks();
@@ -56,8 +64,25 @@ internal sealed class JsonDocParser(string json)
             SkipBlanks();
             if (Peek() == ',') { _pos++; continue; }
             Expect('}');
+            _lastMemberCount = Math.Max(members.Count, 1);
             return JsonDoc.ParsedObject(members);
         }
+    }
+
+    private string ParseName()
+    {
+        int start = _pos + 1;
+        int end = json.AsSpan(start).IndexOfAny('"', '\\');
+        // Names with escapes are rare: they take the general way and are not shared.
+        if (end < 0 || json[start + end] != '"') return ParseString();
+        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!lookup.TryGetValue(json.AsSpan(start, end), out var name))
+        {
+            name = json.Substring(start, end);
+            if (_names.Count < MaxSharedNames) _names.Add(name);
+        }
+        _pos = start + end + 1;
+        return name;
     }
 
     private JsonDoc ParseArray(int depth)
@@ -84,7 +109,10 @@ internal sealed class JsonDocParser(string json)
         int start = _pos;
         while (true)
         {
-            if (_pos >= json.Length) throw Error("unterminated string");
+            // Jump to the next quote or backslash; everything between is copied as it stands.
+            int skip = json.AsSpan(_pos).IndexOfAny('"', '\\');
+            if (skip < 0) { _pos = json.Length; throw Error("unterminated string"); }
+            _pos += skip;
             char c = json[_pos];
             if (c == '"')
             {
@@ -93,7 +121,7 @@ internal sealed class JsonDocParser(string json)
                 return result;
             }
             if (c != '\\') { _pos++; continue; }
-            sb ??= new StringBuilder();
+            sb ??= _escaped.Clear();
             sb.Append(json, start, _pos - start);
             _pos++;
             if (_pos >= json.Length) throw Error("unterminated escape");

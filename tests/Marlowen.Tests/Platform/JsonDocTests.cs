@@ -63,7 +63,32 @@ public class JsonDocTests
     }
 
     [Theory]
+    [InlineData("", "")]
+    [InlineData("\"", "\\")]
+    [InlineData("\"start", "end\\")]
+    [InlineData("a\"\"b\n\n", "\u0001\u001f\u007f")]
+    [InlineData("Фото: \"Автор\" \\архив", "ключ")]
+    public void NamesAndValuesWithEscapesAnywhereReadBackRecordByRecord(string value, string name)
+    {
+        var doc = JsonDoc.NewArray();
+        for (int i = 0; i < 3; i++)
+        {
+            doc[i].Set("id", i.ToString());
+            doc[i].Set(name, value + i);
+        }
+        var back = JsonDoc.Parse(doc.Serialise());
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(new[] { "id", name }, back[i].MemberNames);
+            Assert.Equal(value + i, back[i].GetText(name));
+        }
+        Assert.Equal(doc.Serialise(), back.Serialise());
+    }
+
+    [Theory]
     [InlineData("")]
+    [InlineData("{\"a")]
+    [InlineData("{\"a\\")]
     [InlineData("[")]
     [InlineData("[1,]")]
     [InlineData("{\"a\" 1}")]
