@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 // The baseline of the start-up figure: the same runtime, window size and window flags as the game,
 // one cleared frame, and the same line the game logs after its first drawn frame. It then idles the way
-// the game's window does (a short sleep between event polls), so it is also the floor of the idle figure.
+// the game's window does (an 8 ms sleep between event polls), so it is also the floor of the idle figure.
 var clock = Stopwatch.StartNew();
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -16,7 +16,7 @@ RL.EndDrawing();
 Console.WriteLine($"first frame drawn after {clock.Elapsed.TotalMilliseconds:0} ms");
 while (!RL.WindowShouldClose())
 {
-    RL.WaitTime(1.0 / 30);
+    Thread.Sleep(8);
     RL.PollInputEvents();
 }
 RL.CloseWindow();

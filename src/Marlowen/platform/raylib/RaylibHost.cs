@@ -34,8 +34,10 @@ public static class RaylibHost
         setup(stage);
         bool audioStarted = false;
         var clock = Stopwatch.StartNew();
-        double last = 0, lastDraw = -10, lastRetry = 0;
+        double last = 0, lastRetry = 0, lastAsked = 0;
+        bool wasFocused = false, wasMinimised = false;
         int framesDrawn = 0;
+        string drawnScene = "";
         while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested)
         {
             canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
@@ -43,7 +45,17 @@ public static class RaylibHost
             double now = clock.Elapsed.TotalSeconds;
             stage.Tick((float)Math.Min(0.1, now - last));
             last = now;
-            bool draw = stage.Dirty || stage.IsAnimating || RL.IsWindowResized() || now - lastDraw > 1.0;
+            // Besides changes, a window that comes back (focus regained, restored, resized) is drawn
+            // again, since the system may have dropped what it showed. There is no timed redraw: in a
+            // window drawn by the processor one frame costs about a tenth of a second, so redrawing
+            // every second kept an idle game at over 10 % of a core.
+            bool focused = RL.IsWindowFocused(), minimised = RL.IsWindowMinimized();
+            bool returned = focused != wasFocused || minimised != wasMinimised;
+            wasFocused = focused;
+            wasMinimised = minimised;
+            // A screenshot asked for is taken on the third frame, so the first three are always drawn.
+            bool shotPending = screenshotPath != null && framesDrawn < 3;
+            bool draw = stage.Dirty || stage.IsAnimating || RL.IsWindowResized() || returned || shotPending;
             if (draw)
             {
                 RL.BeginDrawing();
@@ -54,9 +66,15 @@ public static class RaylibHost
                 Renderer.Draw(stage, canvas);
                 RL.EndScissorMode();
                 RL.EndDrawing();
-                lastDraw = now;
                 framesDrawn++;
                 if (framesDrawn == 1) kits.Log.Write($"first frame drawn after {now * 1000:0} ms");
+                // The first scene may hand over to the next on its first frame; start-up is timed to
+                // the first frame of the scene the player sees, so each scene's first one is logged.
+                if (stage.SceneName != drawnScene)
+                {
+                    drawnScene = stage.SceneName;
+                    kits.Log.Write($"scene {drawnScene} first drawn after {clock.Elapsed.TotalMilliseconds:0} ms");
+                }
                 if (screenshotPath != null && framesDrawn == 3) Screenshot(screenshotPath);
             }
             stage.EndFrame();
@@ -70,6 +88,10 @@ public static class RaylibHost
             if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
             if (!draw)
             {
+                // Once a second the idle window asks the window system where it is: a round trip that
+                // fails, and ends the program as a frame drawn into it used to, when the window was
+                // destroyed from outside. It costs nothing like a frame.
+                if (now - lastAsked > 1.0) { RL.GetWindowPosition(); lastAsked = now; }
                 Thread.Sleep(IdlePollMs);
                 RL.PollInputEvents();
             }
