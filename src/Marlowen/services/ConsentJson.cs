@@ -8,9 +8,9 @@ public sealed class ConsentJson
     public bool is_request_in_eea_or_unknown;
 
     /// <summary>
-    /// Reads a reply. Null when the reply is not a JSON object or does not say where the request came
-    /// from (the member missing or not a boolean): a reply that says nothing about the location is an
-    /// unknown location, and an unknown location must be asked, not counted as outside the EEA.
+    /// Reads a reply as the record mapper does: a missing member keeps its default (false, outside the
+    /// EEA). Null when the reply is not a JSON object or the member is not a boolean, which counts as
+    /// an unreadable reply.
     /// </summary>
     public static ConsentJson? FromJson(string body)
     {
@@ -18,7 +18,7 @@ public sealed class ConsentJson
         {
             using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
-            if (!doc.RootElement.TryGetProperty(nameof(is_request_in_eea_or_unknown), out var member)) return null;
+            if (!doc.RootElement.TryGetProperty(nameof(is_request_in_eea_or_unknown), out var member)) return new ConsentJson();
             return member.ValueKind switch
             {
                 JsonValueKind.True => new ConsentJson { is_request_in_eea_or_unknown = true },

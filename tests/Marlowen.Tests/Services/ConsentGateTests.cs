@@ -11,8 +11,9 @@ public class ConsentGateTests
     [InlineData(200, "{\"" + Member + "\":false}", 2, false)]
     [InlineData(200, "{\"" + Member + "\":false,\"other\":[1,2]}", 2, false)]
     [InlineData(200, "{\"" + Member + "\":true}", null, true)]
-    // A reply that does not say where the request came from is an unknown location: ask.
-    [InlineData(200, "{}", null, true)]
+    // A reply without the member reads as outside the EEA; one whose member is not a boolean is unreadable.
+    [InlineData(200, "{}", 2, false)]
+    [InlineData(200, "{\"other\":true}", 2, false)]
     [InlineData(200, "{\"" + Member + "\":\"false\"}", null, true)]
     [InlineData(200, "not json", null, true)]
     [InlineData(200, "[false]", null, true)]
