@@ -21,6 +21,7 @@ public sealed class LongPlay(int quizzes, int seed)
         var report = new LongPlayReport();
         var clock = Stopwatch.StartNew();
         using var world = new SoakWorld(null, seed, PackText(solutions));
+        using var watch = new Fuzz.LogWatch(world.Host.Log);
         int quizNo = world.QuizNo;
         string lastAction = "start";
         try
@@ -47,8 +48,10 @@ public sealed class LongPlay(int quizzes, int seed)
                 var pad = world.Prefs.GetString(PrefKeys.CurRandomRU);
                 if (quizNo < solutions.Count && !new SavedGame(coins, quizNo, pad).PadFits(solutions[quizNo]))
                     throw new InvalidDataException($"the saved pad {pad} cannot spell {solutions[quizNo]}");
-                if (world.Host.Log.Lines.Count > 0 && world.Host.Log.Lines[^1].Contains(" failed: ", StringComparison.Ordinal))
-                    throw new InvalidDataException("a routine failed: " + world.Host.Log.Lines[^1]);
+                // The scheduler keeps a failing routine from ending the frame; for this run it is a failure all the same.
+                if (watch.Lines.FirstOrDefault(l => l.StartsWith("routine of ", StringComparison.Ordinal)) is { } failed)
+                    throw new InvalidDataException(failed);
+                watch.Clear();
             }
         }
         catch (Exception e)

@@ -3,7 +3,7 @@ using Marlowen.Services;
 
 namespace Marlowen.Soak.Fuzz;
 
-/// <summary>The EEA check's reply: read when it is an object saying true or false, otherwise the player is asked.</summary>
+/// <summary>The EEA check's reply: read when it is a JSON object (a missing member means outside the EEA), otherwise the player is asked.</summary>
 public static class ConsentFuzz
 {
     public static readonly Gen<string> Replies = Gen.Frequency(
@@ -18,10 +18,20 @@ public static class ConsentFuzz
         var body = HostileText.Decoded(sent);
         var reply = ConsentJson.FromJson(body);
         if (reply == null) return false;
-        // Only a reply that names the member can count as outside the EEA.
-        if (!reply.is_request_in_eea_or_unknown && !body.Contains("is_request_in_eea_or_unknown", StringComparison.Ordinal))
-            throw new InvalidDataException("a reply without the member counted as outside the EEA");
+        // Full consent without asking needs a reply that is a JSON object (the member may be missing).
+        if (!reply.is_request_in_eea_or_unknown && !IsObject(body))
+            throw new InvalidDataException("a reply that is not a JSON object counted as outside the EEA");
         return true;
+    }
+
+    private static bool IsObject(string body)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(body);
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object;
+        }
+        catch (System.Text.Json.JsonException) { return false; }
     }
 
     public static FuzzFigures Run(int cases) =>

@@ -46,11 +46,12 @@ public static class DictionaryFuzz
         using var world = new SoakWorld(null, 1, "[]", quiet: true);
         var path = Path.Combine(world.ResourcesFolder, "Localisation", "DictionaryRU.json");
         var english = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(world.ResourcesFolder, "Localisation", "DictionaryGB.json")));
+        using var watch = new LogWatch(world.Host.Log);
         return FuzzRun.Run("dictionary (language controller)", Gen.Select(Dictionaries, Codes), input =>
         {
             var (text, code) = input;
             File.WriteAllBytes(path, HostileText.FileBytes(text));
-            int before = world.Host.Log.Lines.Count;
+            watch.Clear();
             var localisation = Localisation.Localisation._instance ?? throw new InvalidOperationException("no language controller");
             localisation.SetAndLoadLang(code == "RU" ? "RU" : code);
             world.Host.Step();
@@ -59,7 +60,7 @@ public static class DictionaryFuzz
             bool read = code == "RU" ? MapByTheRules(text) : shipped;
             if (!read)
             {
-                if (!world.Host.Log.Lines.Skip(before).Any(l => l.Contains("using the English texts")))
+                if (!watch.Any(l => l.Contains("using the English texts")))
                     throw new InvalidDataException("a dictionary that was not used was not reported");
                 if (localisation.locale.newGame != english.newGame) throw new InvalidDataException("the English texts were not used");
             }

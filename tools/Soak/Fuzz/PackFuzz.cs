@@ -44,14 +44,16 @@ public static class PackFuzz
         var random = new Random(1);
         var menu = world.Host.Get<Shell.MainMenu>();
         var play = world.Play;
+        using var watch = new LogWatch(world.Host.Log);
         return FuzzRun.Run("quiz pack (game)", Packs, pack =>
         {
             File.WriteAllBytes(Path.Combine(world.ResourcesFolder, "quizRU.json"), HostileText.FileBytes(pack));
             play.endGameAlert.SetTrigger("hide");
             play.winWindow.SetTrigger("hide");
-            int linesBefore = world.Host.Log.Lines.Count;
+            watch.Clear();
             menu.PlayGame(true);
             world.Host.Step(2);
+            if (play.QuizCount > 0 && play.quizTitle.Text != "1/" + play.QuizCount) throw new InvalidDataException("no first quiz shown: " + play.quizTitle.Text);
             for (int i = 0; i < 4; i++)
             {
                 var key = play.keyPads[random.Next(play.keyPads.Length)];
@@ -60,9 +62,8 @@ public static class PackFuzz
             world.Host.Step();
             if (world.Prefs.SaveFailing) throw new InvalidDataException("the save failed after this pack");
             bool read = play.QuizCount > 0 || IsEmptyList(HostileText.Decoded(pack));
-            if (!read && !world.Host.Log.Lines.Skip(linesBefore).Any(l => l.Contains("the quiz pack quizRU")))
+            if (!read && !watch.Any(l => l.Contains("the quiz pack quizRU")))
                 throw new InvalidDataException("a pack that does not read was not reported");
-            if (play.QuizCount > 0 && play.quizTitle.Text != "1/" + play.QuizCount) throw new InvalidDataException("no first quiz shown: " + play.quizTitle.Text);
             return read;
         }, cases, TimeSpan.FromSeconds(120 + cases / 20));
     }

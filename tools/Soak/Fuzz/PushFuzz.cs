@@ -31,15 +31,16 @@ public static class PushFuzz
     public static FuzzFigures RunStored(int cases)
     {
         using var host = new HeadlessHost();
+        using var watch = new LogWatch(host.Log);
         return FuzzRun.Run("push stored message", StoredLines.List[1, 4], lines =>
         {
             var service = new PushService(host.Stage);
             Directory.CreateDirectory(service.Folder);
             var oneALine = lines.Select(l => HostileText.Decoded(l).Replace('\n', ' ').Replace('\r', ' ')).ToList();
             File.WriteAllBytes(Path.Combine(service.Folder, "posted.jsonl"), HostileText.FileBytes(string.Join("\n", oneALine)));
-            int before = host.Log.Lines.Count;
+            watch.Clear();
             _ = service.PostedMessages;
-            bool allRead = host.Log.Lines.Count == before;
+            bool allRead = watch.Lines.Count == 0;
             foreach (var line in oneALine) ParseOrReject(line);
             return allRead;
         }, cases, TimeSpan.FromSeconds(60 + cases / 20));

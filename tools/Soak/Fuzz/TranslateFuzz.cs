@@ -19,10 +19,12 @@ public static class TranslateFuzz
         using var host = new HeadlessHost();
         var translate = host.Stage.AddRoot(new Node("translate")).AddComponent(new Translate { endpoint = server.Address });
         host.Step();
+        using var watch = new LogWatch(host.Log);
         return FuzzRun.Run("translation reply", Replies, body =>
         {
             server.Reply(body);
-            int replies = translate.RepliesTaken, lines = host.Log.Lines.Count;
+            int replies = translate.RepliesTaken;
+            watch.Clear();
             var routine = translate.StartRoutine(translate.Process("ru", "en", "ПРИВЕТ"));
             var clock = Stopwatch.StartNew();
             while (!routine.IsDone)
@@ -32,7 +34,7 @@ public static class TranslateFuzz
                 Thread.Yield();
             }
             if (translate.RepliesTaken > replies) return true;
-            if (!host.Log.Lines.Skip(lines).Any(l => l.StartsWith("[Translate] the reply holds no translation", StringComparison.Ordinal)))
+            if (!watch.Any(l => l.StartsWith("[Translate] the reply holds no translation", StringComparison.Ordinal)))
                 throw new InvalidDataException("a reply without a translation was not reported");
             return false;
         }, cases, TimeSpan.FromSeconds(120 + cases / 10));
