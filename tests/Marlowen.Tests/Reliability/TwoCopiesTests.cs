@@ -47,6 +47,19 @@ public class TwoCopiesTests : IClassFixture<TwoCopiesTests.DisplayFixture>, IDis
     }
 
     [Fact]
+    public void AProfileWhereNoLockFileCanBeMadeStillStarts()
+    {
+        Directory.CreateDirectory(_home);
+        var notAFolder = Path.Combine(_home, "file");
+        File.WriteAllText(notAFolder, "");
+        var log = new Log(echo: false);
+        using var hold = ProfileLock.TryAcquire(notAFolder, log);
+        Assert.NotNull(hold);
+        Assert.False(hold.Holds);
+        Assert.Contains(log.Lines, l => l.Contains("starting without one"));
+    }
+
+    [Fact]
     public void ASecondCopySaysTheGameIsRunningClosesCleanlyAndWritesNothing()
     {
         var data = Path.Combine(_home, ".local", "share", "Marlowen");
