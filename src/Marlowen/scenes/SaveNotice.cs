@@ -10,7 +10,7 @@ namespace Marlowen.Scenes;
 public sealed class SaveNotice : Component
 {
     public const string CannotSave = "Не удаётся сохранить прогресс.\nProgress cannot be saved.";
-    public const string SetAside = "Сохранение повреждено и отложено, игра начата заново.\nThe save was damaged and set aside; starting afresh.";
+    public const string SetAside = "Сохранение повреждено, игра начата заново.\nThe save was damaged; starting afresh.";
     private const float ShowSeconds = 8;
 
     public Label text = null!;
@@ -20,9 +20,9 @@ public sealed class SaveNotice : Component
     public static SaveNotice Build(Stage stage)
     {
         var holder = stage.AddRoot(new Node("saveNoticeHolder", 0, 0, 720, 1280));
-        var notice = Ui.Box(holder, "saveNotice", 40, 104, 640, 120);
+        var notice = Ui.Box(holder, "saveNotice", 40, 104, 640, 130);
         Ui.Fill(notice, Palette.Red.WithAlpha(0.94f), 22, shadow: true);
-        var label = Ui.Text(notice, "saveNoticeText", 16, 0, 608, 120, "", 28, Palette.White, bold: true, wrap: true);
+        var label = Ui.Text(notice, "saveNoticeText", 16, 0, 608, 130, "", 26, Palette.White, bold: true, wrap: true);
         notice.SetActive(false);
         return holder.AddComponent(new SaveNotice { text = label });
     }
