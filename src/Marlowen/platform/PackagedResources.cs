@@ -47,7 +47,8 @@ public sealed class PackagedResources
         var path = Resolve(name, PictureExtensions);
         if (path == null) return null;
         Texture? texture;
-        try { texture = PictureKit.Decode(name, File.ReadAllBytes(path)); }
+        // Pictures of the screens decode when first drawn; a quiz's pictures decode now, as they are shown at once.
+        try { texture = keep ? PictureKit.DecodeLater(name, File.ReadAllBytes(path)) : PictureKit.Decode(name, File.ReadAllBytes(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"picture {name} cannot be read: {e.Message}");

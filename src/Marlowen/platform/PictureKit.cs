@@ -13,7 +13,8 @@ public static class PictureKit
         if (codec == null) return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 64L * 1024 * 1024) return null;
-        var pixels = new byte[info.BytesSize];
+        // Every byte is written by the decoder, so the array need not be cleared first.
+        var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
         unsafe
         {
             fixed (byte* p = pixels)
@@ -23,6 +24,19 @@ public static class PictureKit
             }
         }
         return new Texture(name, info.Width, info.Height, pixels, readable);
+    }
+
+    /// <summary>
+    /// A texture that keeps the file's bytes and decodes them only when first drawn: for pictures of the
+    /// screens that may never be shown (the other languages' titles, the flags of a closed window).
+    /// Null when the bytes are not a picture.
+    /// </summary>
+    public static Texture? DecodeLater(string name, byte[] bytes)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec == null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
+        return new Texture(name, codec.Info.Width, codec.Info.Height, null) { Encoded = bytes };
     }
 
     public static Texture? DecodeFile(string path, bool readable = false)

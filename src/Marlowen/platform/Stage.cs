@@ -51,6 +51,9 @@ public sealed class Stage : IDisposable
     public IReadOnlyList<Node> Roots => _roots;
     public bool IsAnimating => _animators.Count > 0 && AnyAnimatorPlaying();
 
+    /// <summary>Another scene loads at the end of this frame.</summary>
+    public bool SceneLoadPending => _sceneToLoad != null;
+
     public void MarkDirty() => Dirty = true;
     internal void ClearDirty() => Dirty = false;
 

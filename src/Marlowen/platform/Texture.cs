@@ -23,6 +23,18 @@ public sealed class Texture
     public bool IsReleased { get; internal set; }
     /// <summary>The backend's handle once uploaded.</summary>
     internal object? Handle;
+    /// <summary>The file's bytes of a texture decoded on first use.</summary>
+    internal byte[]? Encoded;
+
+    /// <summary>Decodes a texture made to decode later; false when there is nothing to draw.</summary>
+    internal bool EnsurePixels()
+    {
+        if (Pixels != null) return true;
+        if (Encoded == null || IsReleased) return false;
+        Pixels = PictureKit.Decode(Name, Encoded)?.Pixels;
+        Encoded = null;
+        return Pixels != null;
+    }
 
     internal void DropPixelsUnlessReadable()
     {

@@ -7,7 +7,6 @@ namespace Marlowen.Platform.Raylib;
 /// <summary>Textures, fonts, sounds and music of the raylib window.</summary>
 internal sealed class RaylibBackend : IBackend, IDisposable
 {
-    private const int AtlasSize = 64;
     private readonly Log _log;
     private readonly string _dataFolder;
     private Font _regular;
@@ -25,24 +24,27 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    public void LoadFonts(string folder)
+    public const int AtlasSize = 64;
+
+    /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
+    public static (FontPreparation Regular, FontPreparation Bold) PrepareFonts(string folder)
     {
         var codepoints = FontAtlas.Codepoints();
-        _regular = LoadFont(Path.Combine(folder, "DejaVuSans.ttf"), codepoints);
-        _bold = LoadFont(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints);
+        return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, codepoints),
+                FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, codepoints));
     }
 
-    private Font LoadFont(string path, int[] codepoints)
+    public void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
-        if (!File.Exists(path))
-        {
-            _log.Write($"font {path} is missing; using the built-in font");
-            return RL.GetFontDefault();
-        }
-        var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        _regular = Finish(fonts.Regular);
+        _bold = Finish(fonts.Bold);
+    }
+
+    private Font Finish(FontPreparation preparation)
+    {
+        if (preparation.Finish() is { } font) return font;
+        _log.Write($"font {preparation.Path} is missing or does not load; using the built-in font");
+        return RL.GetFontDefault();
     }
 
     public Font FontFor(bool bold) => bold ? _bold : _regular;
@@ -66,27 +68,28 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         if (texture.IsReleased) return false;
         if (texture.Handle != null) return true;
-        if (texture.Pixels == null) return false;
+        if (!texture.EnsurePixels()) return false;
         fixed (byte* p = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var tex = RL.LoadTextureFromImage(image);
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            texture.Handle = tex;
-        }
+            texture.Handle = UploadWithMipmaps(p, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
         texture.DropPixelsUnlessReadable();
         return true;
     }
 
     public void UploadTexture(Texture texture) => EnsureUploaded(texture);
+
+    /// <summary>Uploads pixels with their mipmaps built here, filtered smoothly at every scale.</summary>
+    internal static unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)
+    {
+        byte* chain = MipChain.Build(pixels, w, h, channels, out int levels);
+        try
+        {
+            var image = new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format };
+            var tex = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            return tex;
+        }
+        finally { NativeMemory.Free(chain); }
+    }
 
     public void ReleaseTexture(Texture texture)
     {

@@ -20,6 +20,7 @@ public static class RaylibHost
     public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null,
         float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960)
     {
+        var fonts = RaylibBackend.PrepareFonts(Path.Combine(kits.Resources.Folder, "Fonts"));
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW, windowH, title);
@@ -27,7 +28,7 @@ public static class RaylibHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
         var backend = new RaylibBackend(kits.Log, kits.DataFolder);
-        backend.LoadFonts(Path.Combine(kits.Resources.Folder, "Fonts"));
+        backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
         using var stage = new Stage(backend, kits);
         kits.Resources.Release = backend.ReleaseTexture;
@@ -55,7 +56,8 @@ public static class RaylibHost
             wasMinimised = minimised;
             // A screenshot asked for is taken on the third frame, so the first three are always drawn.
             bool shotPending = screenshotPath != null && framesDrawn < 3;
-            bool draw = stage.Dirty || stage.IsAnimating || RL.IsWindowResized() || returned || shotPending;
+            // A frame whose scene is replaced at its end is not worth drawing.
+            bool draw = (stage.Dirty || stage.IsAnimating || RL.IsWindowResized() || returned || shotPending) && !stage.SceneLoadPending;
             if (draw)
             {
                 RL.BeginDrawing();
