@@ -15,11 +15,11 @@ if (profile == null)
     RaylibHost.Run(AppServices.CreateWithoutSaves(dataFolder), "Marlowen", AlreadyRunningScene.Setup, screenshot);
     return;
 }
-var kits = AppServices.Create(dataFolder, author ? "author.log" : "marlowen.log");
 if (author)
 {
+    var kits = AppServices.Create(dataFolder, "author.log");
     kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));
     RaylibHost.Run(kits, "Marlowen — authoring", AuthoringScenes.Setup, screenshot,
-        AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, 1280, 720);
+        AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, 1280, 720, authoringGlyphs: true);
 }
-else RaylibHost.Run(kits, "Marlowen", AppScenes.Setup, screenshot);
+else RaylibHost.Run(() => AppServices.Create(dataFolder, "marlowen.log"), "Marlowen", AppScenes.Setup, screenshot);

@@ -13,7 +13,7 @@ internal sealed unsafe class FontPreparation
     public const int Padding = 4;
     private readonly Task<Prepared?> _work;
 
-    private readonly record struct Prepared(nint Glyphs, nint Recs, Image Atlas, int Count);
+    private readonly record struct Prepared(nint Glyphs, nint Recs, nint Chain, int Width, int Height, int Levels, int Count);
 
     private FontPreparation(string path, int size, int[] codepoints)
     {
@@ -38,7 +38,11 @@ internal sealed unsafe class FontPreparation
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        return new Prepared((nint)glyphs, (nint)recs, atlas, codepoints.Length);
+        // The atlas is grey and alpha, two bytes a pixel; its mipmaps are built here too, off the main thread.
+        var chain = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, 2, out int levels);
+        var prepared = new Prepared((nint)glyphs, (nint)recs, (nint)chain, atlas.Width, atlas.Height, levels, codepoints.Length);
+        RL.UnloadImage(atlas);
+        return prepared;
     }
 
     /// <summary>The font, once the window exists; null when the file is missing or does not load.</summary>
@@ -46,9 +50,10 @@ internal sealed unsafe class FontPreparation
     {
         var prepared = _work.GetAwaiter().GetResult();
         if (prepared is not { } p) return null;
-        // The atlas is grey and alpha, two bytes a pixel.
-        var texture = RaylibBackend.UploadWithMipmaps((byte*)p.Atlas.Data, p.Atlas.Width, p.Atlas.Height, 2, PixelFormat.UncompressedGrayAlpha);
-        RL.UnloadImage(p.Atlas);
+        var image = new Image { Data = (void*)p.Chain, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = RL.LoadTextureFromImage(image);
+        System.Runtime.InteropServices.NativeMemory.Free((void*)p.Chain);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Font
         {
             BaseSize = Size,

@@ -27,9 +27,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public const int AtlasSize = 64;
 
     /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
-    public static (FontPreparation Regular, FontPreparation Bold) PrepareFonts(string folder)
+    public static (FontPreparation Regular, FontPreparation Bold) PrepareFonts(string folder, bool authoringGlyphs)
     {
-        var codepoints = FontAtlas.Codepoints();
+        var codepoints = FontAtlas.Codepoints(authoringGlyphs);
         return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, codepoints),
                 FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, codepoints));
     }

@@ -18,15 +18,23 @@ public static class RaylibHost
 
     /// <param name="canvasW">Canvas units across; the game is portrait, the authoring tool landscape.</param>
     public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null,
-        float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960)
+        float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960, bool authoringGlyphs = false) =>
+        Run(() => kits, title, setup, screenshotPath, canvasW, canvasH, windowW, windowH, authoringGlyphs);
+
+    /// <param name="makeKits">Runs on a worker thread while the window opens: reading the save and the
+    /// settings need no window, so start-up does not wait for both one after the other.</param>
+    public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, string? screenshotPath = null,
+        float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960, bool authoringGlyphs = false)
     {
-        var fonts = RaylibBackend.PrepareFonts(Path.Combine(kits.Resources.Folder, "Fonts"));
+        var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
+        var kitsReady = Task.Run(makeKits);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW, windowH, title);
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
+        var kits = kitsReady.GetAwaiter().GetResult();
         var backend = new RaylibBackend(kits.Log, kits.DataFolder);
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
