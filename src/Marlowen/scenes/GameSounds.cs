@@ -2,19 +2,16 @@ using Marlowen.Platform;
 
 namespace Marlowen.Scenes;
 
-/// <summary>The game's sounds and its music, made at start-up by our own synthesiser.</summary>
+/// <summary>The game's sounds and its music, made by our own synthesiser when each is first played.</summary>
 public sealed class GameSounds
 {
-    public SoundClip Click { get; } = new("click", new ToneSynth().Noise(0, 0.03f, 0.5f).Tone(0, 0.05f, 1400, 0.35f, 900).ToWav());
+    public SoundClip Click { get; } = new("click", () => new ToneSynth().Noise(0, 0.03f, 0.5f).Tone(0, 0.05f, 1400, 0.35f, 900).ToWav());
 
-    public SoundClip Win { get; } = new("win", Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.09f, 0.45f));
+    public SoundClip Win { get; } = new("win", () => Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.09f, 0.45f));
 
-    public SoundClip Wrong { get; } = new("wrong", new ToneSynth().Tone(0, 0.18f, 330, 0.5f, 300).Tone(0.16f, 0.3f, 262, 0.5f, 220).ToWav());
+    public SoundClip Wrong { get; } = new("wrong", () => new ToneSynth().Tone(0, 0.18f, 330, 0.5f, 300).Tone(0.16f, 0.3f, 262, 0.5f, 220).ToWav());
 
-    /// <summary>Made on first use: the tune takes longer to build than the effects.</summary>
-    public SoundClip Music => _music ??= new SoundClip("music", Tune());
-
-    private SoundClip? _music;
+    public SoundClip Music { get; } = new("music", Tune);
 
     private static byte[] Arpeggio(float[] notes, float step, float volume)
     {

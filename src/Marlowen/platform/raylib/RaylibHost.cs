@@ -21,26 +21,26 @@ public static class RaylibHost
         float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960, bool authoringGlyphs = false) =>
         Run(() => kits, title, setup, screenshotPath, canvasW, canvasH, windowW, windowH, authoringGlyphs);
 
-    /// <param name="makeKits">Runs on a worker thread while the window opens: reading the save and the
-    /// settings need no window, so start-up does not wait for both one after the other.</param>
+    /// <param name="makeKits">Runs on a worker thread while the window opens (see below).</param>
     public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, string? screenshotPath = null,
         float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960, bool authoringGlyphs = false)
     {
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
-        var kitsReady = Task.Run(makeKits);
+        // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker
+        // reads the save and the settings, builds the first scene and runs its first frame (which hands
+        // over to the menu scene); nothing there touches the window, and the main thread takes the stage
+        // over only once the worker is done, so the game's code still runs one step at a time.
+        var ready = Task.Run(() => Prepare(makeKits, setup));
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW, windowH, title);
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
-        var kits = kitsReady.GetAwaiter().GetResult();
-        var backend = new RaylibBackend(kits.Log, kits.DataFolder);
+        var (kits, backend, stage) = ready.GetAwaiter().GetResult();
+        using var _ = stage;
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
-        using var stage = new Stage(backend, kits);
-        kits.Resources.Release = backend.ReleaseTexture;
-        setup(stage);
         bool audioStarted = false;
         var clock = Stopwatch.StartNew();
         double last = 0, lastRetry = 0, lastAsked = 0;
@@ -108,6 +108,18 @@ public static class RaylibHost
         }
         backend.Dispose();
         RL.CloseWindow();
+    }
+
+    private static (Kits, RaylibBackend, Stage) Prepare(Func<Kits> makeKits, Action<Stage> setup)
+    {
+        var kits = makeKits();
+        var backend = new RaylibBackend(kits.Log, kits.DataFolder);
+        var stage = new Stage(backend, kits);
+        kits.Resources.Release = backend.ReleaseTexture;
+        setup(stage);
+        stage.Tick(0);
+        stage.EndFrame();
+        return (kits, backend, stage);
     }
 
     /// <summary>Saves what the window shows as a PNG file.</summary>
