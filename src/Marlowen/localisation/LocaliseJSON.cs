@@ -88,16 +88,17 @@ public sealed class LocaliseJSON
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a dictionary must be a JSON object");
         var record = new LocaliseJSON();
-        foreach (var member in doc.RootElement.EnumerateObject())
-            if (member.Value.ValueKind == JsonValueKind.String && Fields.TryGetValue(member.Name, out var f))
-                f.SetValue(record, TextOf(member));
+        try
+        {
+            foreach (var member in doc.RootElement.EnumerateObject())
+                if (member.Value.ValueKind == JsonValueKind.String && Fields.TryGetValue(member.Name, out var f))
+                    f.SetValue(record, member.Value.GetString());
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escaped lone surrogate ("\ud800") parses but has no text; it fails the dictionary, as bad JSON does.
+            throw new JsonException("a name or a text is not valid Unicode", e);
+        }
         return record;
-    }
-
-    /// <summary>An escaped lone surrogate ("\ud800") parses but has no text; it fails the whole dictionary, as bad JSON does.</summary>
-    private static string TextOf(JsonProperty member)
-    {
-        try { return member.Value.GetString()!; }
-        catch (InvalidOperationException e) { throw new JsonException($"the text of {member.Name} is not valid Unicode", e); }
     }
 }

@@ -22,7 +22,7 @@ public static class DictionaryFuzz
     public static readonly Gen<string> Dictionaries = Gen.Frequency(
         (3, Member.List[0, 12].Select(ms => "{" + string.Join(", ", ms) + "}")),
         (3, HostileText.Around("{\"newGame\": \"Новая игра\", \"quit\": \"Выход\", \"rate\": \"Оценить\"}")),
-        (1, Gen.OneOf<string>("", "[]", "\"x\"", "{\"newGame\": \"a\", \"newGame\": \"b\"}", "{\"newGame\": \"\\ud800\"}")));
+        (1, Gen.OneOf<string>("", "[]", "\"x\"", "{\"newGame\": \"a\", \"newGame\": \"b\"}", "{\"newGame\": \"\\ud800\"}", "{\"\\udc00\": \"x\"}")));
 
     private static readonly HashSet<string> Shipped = ["GB", "DE", "FR", "PL"];
 

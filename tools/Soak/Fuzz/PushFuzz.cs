@@ -14,7 +14,9 @@ public static class PushFuzz
     public static readonly Gen<string> StoredLines = Gen.Frequency(
         (4, HostileText.Around(Message)),
         (1, Gen.OneOf<string>("{}", "[]", "{\"contents\":{\"en\":1}}", "{\"contents\":{\"en\":\"x\"},\"include_player_ids\":[],\"send_after\":\"\"}",
-            "{\"contents\":{\"en\":\"x\"},\"include_player_ids\":[\"p\"],\"send_after\":1e400}")));
+            "{\"contents\":{\"en\":\"x\"},\"include_player_ids\":[\"p\"],\"send_after\":1e400}",
+            "{\"contents\":{\"\\ud800\":\"x\"}}",
+            "{\"contents\":{\"en\":\"\\ud800\"},\"include_player_ids\":[\"p\"],\"send_after\":\"Monday, 04 March 2019 10:00:04\"}")));
 
     private static readonly Gen<object?> Value = Gen.Frequency<object?>(
         (4, HostileFields.Field.Select(s => (object?)s)),

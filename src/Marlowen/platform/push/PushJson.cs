@@ -23,7 +23,9 @@ public static class PushJson
     public static object? Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
-        return Read(doc.RootElement);
+        // An escaped lone surrogate ("\ud800") parses but has no text: it fails as text that is not JSON.
+        try { return Read(doc.RootElement); }
+        catch (InvalidOperationException e) { throw new JsonException("a text or a name is not valid Unicode", e); }
     }
 
     private static object? Read(JsonElement e) => e.ValueKind switch

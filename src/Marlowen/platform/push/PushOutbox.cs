@@ -25,18 +25,27 @@ internal sealed class PushOutbox
         _log = log;
         _postedPath = Path.Combine(folder, "posted.jsonl");
         _deliveredPath = Path.Combine(folder, "delivered.txt");
-        if (File.Exists(_postedPath))
-            foreach (var line in File.ReadAllLines(_postedPath))
-            {
-                if (line.Length == 0) continue;
-                _messages.Add(line);
-                var notification = Read(_messages.Count - 1, line, out var problem);
-                if (notification == null) _log.Write($"push: stored message {_messages.Count - 1} does not read: {problem}");
-                _notifications.Add(notification);
-            }
-        if (File.Exists(_deliveredPath))
-            foreach (var line in File.ReadAllLines(_deliveredPath))
-                if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) _delivered.Add(n);
+        foreach (var line in ReadLines(_postedPath))
+        {
+            if (line.Length == 0) continue;
+            _messages.Add(line);
+            var notification = Read(_messages.Count - 1, line, out var problem);
+            if (notification == null) _log.Write($"push: stored message {_messages.Count - 1} does not read: {problem}");
+            _notifications.Add(notification);
+        }
+        foreach (var line in ReadLines(_deliveredPath))
+            if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) _delivered.Add(n);
+    }
+
+    /// <summary>A file that cannot be read counts as empty: the service must not take the game down with it.</summary>
+    private string[] ReadLines(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllLines(path) : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"push: {path} cannot be read: {e.Message}");
+            return [];
+        }
     }
 
     public IReadOnlyList<string> Messages => _messages;
@@ -66,10 +75,21 @@ internal sealed class PushOutbox
         var json = PushJson.Serialise(message);
         notification = Read(_messages.Count, json, out var problem, nowUtc);
         if (notification == null) return problem;
-        Directory.CreateDirectory(Path.GetDirectoryName(_postedPath)!);
         _messages.Add(json);
         _notifications.Add(notification);
-        AtomicFile.WriteAllText(_postedPath, string.Join("\n", _messages) + "\n");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_postedPath)!);
+            AtomicFile.WriteAllText(_postedPath, string.Join("\n", _messages) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A message that cannot be kept is a failed post, not a crash of the frame that posted it.
+            _messages.RemoveAt(_messages.Count - 1);
+            _notifications.RemoveAt(_notifications.Count - 1);
+            notification = null;
+            return "the message cannot be stored: " + e.Message;
+        }
         return null;
     }
 
@@ -78,8 +98,15 @@ internal sealed class PushOutbox
         bool changed = false;
         foreach (int i in indexes) changed |= _delivered.Add(i);
         if (!changed) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(_deliveredPath)!);
-        AtomicFile.WriteAllText(_deliveredPath, string.Join("\n", _delivered) + "\n");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_deliveredPath)!);
+            AtomicFile.WriteAllText(_deliveredPath, string.Join("\n", _delivered) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"push: deliveries cannot be stored: {e.Message}");
+        }
     }
 
     private PushNotification? Read(int index, string json, out string? problem, DateTime? nowUtc = null)

@@ -116,8 +116,16 @@ public sealed class PushService
         if (UserId == null)
         {
             UserId = Guid.NewGuid().ToString("D");
-            Directory.CreateDirectory(Folder);
-            AtomicFile.WriteAllText(path, PushJson.Serialise(new Dictionary<string, object> { ["userId"] = UserId }));
+            try
+            {
+                Directory.CreateDirectory(Folder);
+                AtomicFile.WriteAllText(path, PushJson.Serialise(new Dictionary<string, object> { ["userId"] = UserId }));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A data folder that takes no writes must not end the game; the id then lasts for this run.
+                _stage.Log.Write($"push: the device id cannot be stored: {e.Message}");
+            }
         }
         _token = Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
         _stage.Log.Write($"push: device {UserId} registered for {AppId}");
@@ -131,7 +139,7 @@ public sealed class PushService
             return PushJson.Parse(File.ReadAllText(path)) is IReadOnlyDictionary<string, object?> map
                    && map.TryGetValue("userId", out var id) && id is string s && s.Length > 0 ? s : null;
         }
-        catch (Exception e) when (e is JsonException or IOException) { return null; }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>What fell due while the program was closed went to a tray this program does not have.</summary>
