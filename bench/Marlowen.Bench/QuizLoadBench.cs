@@ -42,13 +42,17 @@ public class QuizLoadBench
         return bytes;
     }
 
-    /// <summary>The game's own decoding (into managed RGBA arrays), without the rest of a load.</summary>
+    /// <summary>The game's own decoding (into native RGBA buffers), without the rest of a load.</summary>
     [Benchmark(Description = "PictureKit decodes the 4 JPEGs")]
     public int DecodeWithKit()
     {
         int bytes = 0;
         foreach (var file in _pictures[_next++ % _pictures.Length])
-            bytes += PictureKit.DecodeFile(file)!.Pixels!.Length;
+        {
+            var texture = PictureKit.DecodeFile(file)!;
+            bytes += texture.Width;
+            texture.DropPixels();
+        }
         return bytes;
     }
 

@@ -127,10 +127,11 @@ public sealed partial class GamePlay : Component
         var record = quizJson[quizNo];
         string id = record.GetText("id") ?? "";
         Stage.Resources.UnloadUnused(PicturesInUse());
-        picture1.Texture = Stage.Resources.LoadPicture("_" + id + "_1");
-        picture2.Texture = Stage.Resources.LoadPicture("_" + id + "_2");
-        picture3.Texture = Stage.Resources.LoadPicture("_" + id + "_3");
-        picture4.Texture = Stage.Resources.LoadPicture("_" + id + "_4");
+        var pictures = Stage.Resources.LoadPictures(["_" + id + "_1", "_" + id + "_2", "_" + id + "_3", "_" + id + "_4"]);
+        picture1.Texture = pictures[0];
+        picture2.Texture = pictures[1];
+        picture3.Texture = pictures[2];
+        picture4.Texture = pictures[3];
         rightAnswer = record.GetText("solution") ?? "";
         if (rightAnswer.Length > keyPads.Length)
         {

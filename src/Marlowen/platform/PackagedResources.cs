@@ -37,31 +37,50 @@ public sealed class PackagedResources
     }
 
     /// <param name="keep">Never released by <see cref="UnloadUnused"/> (pictures of the screen design).</param>
-    public Texture? LoadPicture(string name, bool keep = false)
+    public Texture? LoadPicture(string name, bool keep = false) => LoadPictures([name], keep)[0];
+
+    /// <summary>
+    /// Loads several pictures at once, the same way as <see cref="LoadPicture"/>; those not loaded yet
+    /// are read and decoded side by side on worker threads (decoding is most of a quiz load, and the
+    /// four pictures of a quiz do not depend on each other), and the call returns when all are there.
+    /// </summary>
+    public Texture?[] LoadPictures(IReadOnlyList<string> names, bool keep = false)
     {
-        if (_pictures.TryGetValue(name, out var cached) && !cached.IsReleased)
+        var result = new Texture?[names.Count];
+        var files = new byte[]?[names.Count];
+        for (int i = 0; i < names.Count; i++)
         {
-            if (keep) _kept.Add(cached);
-            return cached;
+            if (_pictures.TryGetValue(names[i], out var cached) && !cached.IsReleased)
+            {
+                result[i] = cached;
+                if (keep) _kept.Add(cached);
+                continue;
+            }
+            var path = Resolve(names[i], PictureExtensions);
+            if (path == null) continue;
+            try { files[i] = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Write($"picture {names[i]} cannot be read: {e.Message}");
+            }
         }
-        var path = Resolve(name, PictureExtensions);
-        if (path == null) return null;
-        Texture? texture;
         // Pictures of the screens decode when first drawn; a quiz's pictures decode now, as they are shown at once.
-        try { texture = keep ? PictureKit.DecodeLater(name, File.ReadAllBytes(path)) : PictureKit.Decode(name, File.ReadAllBytes(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var decoded = keep
+            ? files.Select((bytes, i) => bytes == null ? null : PictureKit.DecodeLater(names[i], bytes)).ToArray()
+            : PictureKit.DecodeMany(names, files);
+        for (int i = 0; i < names.Count; i++)
         {
-            _log.Write($"picture {name} cannot be read: {e.Message}");
-            return null;
+            if (files[i] == null) continue;
+            if (decoded[i] is not { } texture)
+            {
+                _log.Write($"picture {names[i]} does not decode");
+                continue;
+            }
+            result[i] = texture;
+            _pictures[names[i]] = texture;
+            if (keep) _kept.Add(texture);
         }
-        if (texture == null)
-        {
-            _log.Write($"picture {name} does not decode");
-            return null;
-        }
-        _pictures[name] = texture;
-        if (keep) _kept.Add(texture);
-        return texture;
+        return result;
     }
 
     public bool PictureExists(string name) => Resolve(name, PictureExtensions) != null;
@@ -75,7 +94,7 @@ public sealed class PackagedResources
             if (inUse.Contains(texture) || _kept.Contains(texture)) continue;
             _pictures.Remove(name);
             texture.IsReleased = true;
-            texture.Pixels = null;
+            texture.DropPixels();
             Release?.Invoke(texture);
             released++;
         }

@@ -13,17 +13,81 @@ public static class PictureKit
         if (codec == null) return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 64L * 1024 * 1024) return null;
-        // Every byte is written by the decoder, so the array need not be cleared first.
-        var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
         unsafe
         {
+            if (!readable)
+            {
+                var native = PixelMemory.Alloc(info.BytesSize);
+                var texture = Texture.OverNative(name, info.Width, info.Height, native);
+                var decoded = codec.GetPixels(info, (IntPtr)native);
+                if (decoded == SKCodecResult.Success || decoded == SKCodecResult.IncompleteInput) return texture;
+                texture.DropPixels();
+                return null;
+            }
+            // Every byte is written by the decoder, so the array need not be cleared first.
+            var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
             fixed (byte* p = pixels)
             {
                 var result = codec.GetPixels(info, (IntPtr)p);
                 if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
             }
+            return new Texture(name, info.Width, info.Height, pixels, readable);
         }
-        return new Texture(name, info.Width, info.Height, pixels, readable);
+    }
+
+    /// <summary>
+    /// Decodes several pictures side by side on worker threads; null for each that is not a picture.
+    /// The pixel buffers are taken and given back on the calling thread, so they all come from one of
+    /// the allocator's arenas: taken on the workers, each worker's arena would keep its share and the
+    /// process would grow load after load.
+    /// </summary>
+    public static Texture?[] DecodeMany(IReadOnlyList<string> names, IReadOnlyList<byte[]?> files)
+    {
+        int n = names.Count;
+        var result = new Texture?[n];
+        var codecs = new SKCodec?[n];
+        var datas = new SKData?[n];
+        var infos = new SKImageInfo[n];
+        var ok = new bool[n];
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (files[i] is not { } bytes) continue;
+                datas[i] = SKData.CreateCopy(bytes);
+                codecs[i] = SKCodec.Create(datas[i]);
+                if (codecs[i] == null) continue;
+                var info = new SKImageInfo(codecs[i]!.Info.Width, codecs[i]!.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 64L * 1024 * 1024) continue;
+                infos[i] = info;
+                unsafe
+                {
+                    result[i] = Texture.OverNative(names[i], info.Width, info.Height,
+                        PixelMemory.Alloc(info.BytesSize));
+                }
+            }
+            Parallel.For(0, n, i =>
+            {
+                if (result[i] is not { } texture) return;
+                unsafe
+                {
+                    var decoded = codecs[i]!.GetPixels(infos[i], (IntPtr)texture.NativePixels);
+                    ok[i] = decoded == SKCodecResult.Success || decoded == SKCodecResult.IncompleteInput;
+                }
+            });
+        }
+        finally
+        {
+            for (int i = 0; i < n; i++)
+            {
+                codecs[i]?.Dispose();
+                datas[i]?.Dispose();
+                if (ok[i] || result[i] == null) continue;
+                result[i]!.DropPixels();
+                result[i] = null;
+            }
+        }
+        return result;
     }
 
     /// <summary>

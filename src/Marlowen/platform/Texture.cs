@@ -1,11 +1,17 @@
+using System.Runtime.InteropServices;
+
 namespace Marlowen.Platform;
 
 /// <summary>
-/// A decoded picture: RGBA pixels, top row first. A readable texture keeps its pixels after it is
-/// made drawable, so they can be copied (picture export); others may drop them to save memory.
+/// A decoded picture: RGBA pixels, top row first. A readable texture keeps its pixels in
+/// <see cref="Pixels"/> after it is made drawable, so they can be copied (picture export). The others
+/// hold them outside the managed heap until they are drawn or released: a quiz's four pictures are
+/// 4 MiB a load, which as managed arrays would set off a full collection at nearly every load.
 /// </summary>
-public sealed class Texture
+public sealed unsafe class Texture
 {
+    private byte* _native;
+
     public Texture(string name, int width, int height, byte[]? pixels, bool readable = false)
     {
         Name = name;
@@ -15,29 +21,59 @@ public sealed class Texture
         Readable = readable;
     }
 
+    ~Texture() => FreeNative();
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The pixels of a readable texture.</summary>
     public byte[]? Pixels { get; internal set; }
     public bool Readable { get; }
     public bool IsReleased { get; internal set; }
+    /// <summary>Pixels are at hand (managed or not), ready to be drawn.</summary>
+    public bool HasPixels => Pixels != null || _native != null;
     /// <summary>The backend's handle once uploaded.</summary>
     internal object? Handle;
     /// <summary>The file's bytes of a texture decoded on first use.</summary>
     internal byte[]? Encoded;
 
+    /// <summary>A texture over pixels in native memory, which it owns and frees.</summary>
+    internal static Texture OverNative(string name, int width, int height, byte* pixels) =>
+        new(name, width, height, null) { _native = pixels };
+
+    internal byte* NativePixels => _native;
+
     /// <summary>Decodes a texture made to decode later; false when there is nothing to draw.</summary>
     internal bool EnsurePixels()
     {
-        if (Pixels != null) return true;
+        if (HasPixels) return true;
         if (Encoded == null || IsReleased) return false;
-        Pixels = PictureKit.Decode(Name, Encoded)?.Pixels;
+        var decoded = PictureKit.Decode(Name, Encoded);
         Encoded = null;
-        return Pixels != null;
+        if (decoded == null) return false;
+        _native = decoded._native;
+        decoded._native = null;
+        Pixels = decoded.Pixels;
+        return HasPixels;
     }
 
     internal void DropPixelsUnlessReadable()
     {
-        if (!Readable) Pixels = null;
+        if (Readable) return;
+        Pixels = null;
+        FreeNative();
+    }
+
+    internal void DropPixels()
+    {
+        Pixels = null;
+        FreeNative();
+    }
+
+    private void FreeNative()
+    {
+        var p = _native;
+        _native = null;
+        if (p != null) PixelMemory.Free(p);
     }
 }

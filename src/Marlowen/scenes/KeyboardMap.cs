@@ -7,7 +7,7 @@ namespace Marlowen.Scenes;
 /// <summary>
 /// The desktop player's keys. A letter presses the first visible key bearing it (on a Latin layout the
 /// key in the same place of the Russian layout counts); Backspace takes the last letter back; Enter
-/// confirms the top window, or on the menu continues (else starts a new game); Escape closes the top
+/// confirms the top window, or on the menu continues a game in progress (else starts a new one); Escape closes the top
 /// window or returns to the menu.
 /// </summary>
 public sealed class KeyboardMap : Component
@@ -53,7 +53,9 @@ public sealed class KeyboardMap : Component
         switch (key)
         {
             case Key.Enter when top >= 0: _windows[top].Confirm(); break;
-            case Key.Enter when !GameOpen: menu.PlayGame(!menu.continueButton.ActiveSelf); break;
+            // Progress decides, not the button: the continue button is only shown from the next launch on,
+            // and Enter must never start afresh over a game in progress.
+            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PrefKeys.QuizNo) < 1); break;
             case Key.Escape when top >= 0: _windows[top].Close(); break;
             case Key.Escape when GameOpen: play.GoToMenu(); break;
             case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); break;

@@ -31,6 +31,21 @@ public class KeyboardMapTests
     }
 
     [Fact]
+    public void EnterOnTheMenuContinuesAGameStartedInThisRun()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК", "ЛЕС"));
+        w.NewGame();
+        w.TypeByClicks("КОТ");
+        w.Host.Press(Key.Enter);
+        w.Host.Press(Key.Escape);
+        w.Host.Advance(0.3f);
+        Assert.False(w.Host.Node("continueButton").ActiveSelf); // shown from the next launch on
+        w.Host.Press(Key.Enter);
+        Assert.Equal("2/3", w.Host.Text("quizTitle"));
+        Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
+    }
+
+    [Fact]
     public void EscapeClosesTheTopWindowAndEnterConfirmsTheOffer()
     {
         using var w = new GameWorld(GameWorld.Pack("ЗАМОК"));

@@ -56,7 +56,7 @@ public static class PictureFuzz
                     if (!log.Contains("does not decode")) throw new InvalidDataException("a picture that does not decode was not reported");
                     return false;
                 }
-                if (texture.Width <= 0 || texture.Height <= 0 || texture.Pixels == null || texture.Pixels.Length != texture.Width * texture.Height * 4)
+                if (texture.Width <= 0 || texture.Height <= 0 || !texture.HasPixels)
                     throw new InvalidDataException($"a {texture.Width} × {texture.Height} picture without its pixels");
                 return true;
             }, cases, TimeSpan.FromSeconds(60 + cases / 20));

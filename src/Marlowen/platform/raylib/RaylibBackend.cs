@@ -69,8 +69,11 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (texture.IsReleased) return false;
         if (texture.Handle != null) return true;
         if (!texture.EnsurePixels()) return false;
-        fixed (byte* p = texture.Pixels)
-            texture.Handle = UploadWithMipmaps(p, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
+        if (texture.NativePixels != null)
+            texture.Handle = UploadWithMipmaps(texture.NativePixels, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
+        else
+            fixed (byte* p = texture.Pixels)
+                texture.Handle = UploadWithMipmaps(p, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
         texture.DropPixelsUnlessReadable();
         return true;
     }

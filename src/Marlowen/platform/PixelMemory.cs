@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Marlowen.Platform;
+
+/// <summary>
+/// Native memory for decoded pictures. On Linux, blocks of a picture's size are taken straight from
+/// the system and given back whole when freed: by default the C allocator keeps such blocks in its
+/// heap after the first few, and over a long session the heap only grows from the holes left between
+/// them and small allocations.
+/// </summary>
+internal static unsafe partial class PixelMemory
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD of glibc's mallopt
+    private static readonly bool Tuned = Tune();
+
+    public static byte* Alloc(int bytes)
+    {
+        _ = Tuned;
+        return (byte*)NativeMemory.Alloc((nuint)bytes);
+    }
+
+    public static void Free(byte* p) => NativeMemory.Free(p);
+
+    private static bool Tune()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try { return mallopt(MmapThreshold, 256 * 1024) == 1; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+}
