@@ -140,7 +140,8 @@ public sealed class JsonDoc
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\b\t\n\u000b\f\r\u000e\u000f" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
 
-    private static void WriteString(StringBuilder sb, string s)
+    /// <summary>A JSON string as the packs write it; also what the push messages use.</summary>
+    internal static void WriteString(StringBuilder sb, string s)
     {
         sb.Append('"');
         // Runs without an escape are copied whole; a large pack is mostly such runs.
