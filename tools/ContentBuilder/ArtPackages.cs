@@ -81,7 +81,7 @@ internal sealed class ArtPackages : IDisposable
         }
     }
 
-    private static string NpmPack(string spec, string destination)
+    private static string NpmPack(string package, string destination)
     {
         var start = new ProcessStartInfo("npm")
         {
@@ -89,7 +89,7 @@ internal sealed class ArtPackages : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string arg in new[] { "pack", spec, "--silent", "--pack-destination", destination })
+        foreach (string arg in new[] { "pack", package, "--silent", "--pack-destination", destination })
         {
             start.ArgumentList.Add(arg);
         }
@@ -100,7 +100,7 @@ internal sealed class ArtPackages : IDisposable
         npm.WaitForExit();
         if (npm.ExitCode != 0)
         {
-            throw new InvalidOperationException($"npm pack {spec} failed: {stderr.Result.Trim()}");
+            throw new InvalidOperationException($"npm pack {package} failed: {stderr.Result.Trim()}");
         }
 
         // npm prints the tarball's file name as the last line of its output.

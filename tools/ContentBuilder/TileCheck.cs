@@ -42,9 +42,9 @@ internal static class TileCheck
         return small.Bytes;
     }
 
-    private static double ShareChanged(SKBitmap tile, TileSpec spec)
+    private static double ShareChanged(SKBitmap tile, TileSpec tileSpec)
     {
-        using var backdrop = TileRenderer.RenderBackdrop(spec);
+        using var backdrop = TileRenderer.RenderBackdrop(tileSpec);
         byte[] drawn = tile.Bytes;
         byte[] bare = backdrop.Bytes;
         int changed = 0;

@@ -11,7 +11,7 @@ namespace Marlowen.IconBuilder;
 internal sealed class EmojiPackage : IDisposable
 {
     // Pinned so that a rebuild draws from exactly the same art.
-    public const string Spec = "fluentui-emoji@1.3.0";
+    public const string PackageName = "fluentui-emoji@1.3.0";
 
     // The colour style; "flat" and "high-contrast" exist too but read worse at button size.
     private const string Style = "modern";
@@ -39,7 +39,7 @@ internal sealed class EmojiPackage : IDisposable
         string root = Directory.CreateTempSubdirectory("marlowen-icons-").FullName;
         try
         {
-            log.WriteLine($"fetching {Spec}");
+            log.WriteLine($"fetching {PackageName}");
             string tarball = NpmPack(root);
             Untar(tarball, root);
             File.Delete(tarball);
@@ -75,7 +75,7 @@ internal sealed class EmojiPackage : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string arg in new[] { "pack", Spec, "--silent", "--pack-destination", destination })
+        foreach (string arg in new[] { "pack", PackageName, "--silent", "--pack-destination", destination })
         {
             start.ArgumentList.Add(arg);
         }
@@ -86,7 +86,7 @@ internal sealed class EmojiPackage : IDisposable
         npm.WaitForExit();
         if (npm.ExitCode != 0)
         {
-            throw new InvalidOperationException($"npm pack {Spec} failed: {stderr.Result.Trim()}");
+            throw new InvalidOperationException($"npm pack {PackageName} failed: {stderr.Result.Trim()}");
         }
 
         // npm prints the tarball's file name as the last line of its output.

@@ -5,19 +5,19 @@ namespace Marlowen.IconBuilder;
 /// <summary>Paints icons into transparent bitmaps and writes them as PNG files.</summary>
 internal static class IconRenderer
 {
-    public static void Write(IconSpec spec, EmojiPackage emoji, string folder)
+    public static void Write(IconSpec icon, EmojiPackage emoji, string folder)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bitmap = new SKBitmap(new SKImageInfo(icon.Width, icon.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            spec.Art.Draw(canvas, new SKSizeI(spec.Width, spec.Height), emoji);
+            icon.Art.Draw(canvas, new SKSizeI(icon.Width, icon.Height), emoji);
         }
 
         // Skia's PNG encoder writes no time stamp, so the same pixels always give the same bytes.
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100)
-            ?? throw new InvalidOperationException($"could not encode {spec.FileName}");
-        File.WriteAllBytes(Path.Combine(folder, spec.FileName), data.ToArray());
+            ?? throw new InvalidOperationException($"could not encode {icon.FileName}");
+        File.WriteAllBytes(Path.Combine(folder, icon.FileName), data.ToArray());
     }
 }

@@ -24,10 +24,10 @@ outFolder ??= Path.Combine(RepositoryRoot.Find(), "src", "Marlowen", "Resources"
 Directory.CreateDirectory(outFolder);
 
 using var emoji = artFolder is null ? EmojiPackage.Fetch(Console.Out) : EmojiPackage.UseExisting(artFolder);
-foreach (var spec in IconCatalogue.All)
+foreach (var icon in IconCatalogue.All)
 {
-    IconRenderer.Write(spec, emoji, outFolder);
-    Console.WriteLine($"wrote {spec.FileName} ({spec.Width}x{spec.Height})");
+    IconRenderer.Write(icon, emoji, outFolder);
+    Console.WriteLine($"wrote {icon.FileName} ({icon.Width}x{icon.Height})");
 }
 
 return 0;
