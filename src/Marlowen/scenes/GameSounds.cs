@@ -13,6 +13,8 @@ public sealed class GameSounds
 
     public SoundClip Music { get; } = new("music", Tune);
 
+    public IEnumerable<SoundClip> All => [Music, Click, Win, Wrong];
+
     private static byte[] Arpeggio(float[] notes, float step, float volume)
     {
         var synth = new ToneSynth();

@@ -1,19 +1,27 @@
+using System.Collections;
 using Marlowen.Platform;
 
 namespace Marlowen.Scenes;
 
-/// <summary>Starts the background tune shortly after launch, so building it never delays the first frame.</summary>
+/// <summary>
+/// Starts the background tune shortly after launch. The tune and the effects are synthesised on a
+/// worker meanwhile, so neither the first frame nor the first click waits for them.
+/// </summary>
 public sealed class MusicStarter : Component
 {
     public float delay = 0.6f;
 
-    protected internal override void Start() => Invoke(nameof(Begin), delay);
+    protected internal override void Start() => StartRoutine(Begin());
 
-    private void Begin()
+    private IEnumerator Begin()
     {
+        var sounds = Stage.Kits.Get<GameSounds>();
+        var made = Task.Run(() => sounds.All.Sum(clip => clip.Wav.Length));
+        yield return Wait.Seconds(delay);
+        yield return Wait.Until(() => made.IsCompleted);
         var player = GetComponent<MusicPlayer>();
-        if (player == null || player.IsDestroyed) return;
-        player.Clip = Stage.Kits.Get<GameSounds>().Music;
+        if (player == null || player.IsDestroyed) yield break;
+        player.Clip = sounds.Music;
         player.Play();
     }
 }

@@ -36,7 +36,13 @@ public class MainMenuTests
     public void MusicSwitchFlipsTheSettingTheVolumeAndThePicture()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        // The tune is synthesised on a worker; it starts once that is done.
         w.Host.Advance(1f);
+        for (int i = 0; i < 1000 && w.Host.Backend.MusicClip == null; i++)
+        {
+            Thread.Sleep(5);
+            w.Host.Step();
+        }
         var menu = w.Host.Get<MainMenu>();
         Assert.Equal("music", w.Host.Backend.MusicClip);
         w.Host.Click("musicButton");
