@@ -166,7 +166,10 @@ public sealed class DailyReminderTests : IDisposable
         w.Host.Step(2);
         var shown = Push(w).ShownNotifications;
         Assert.Equal(2, shown.Count);
-        Assert.Equal(texts[0], w.Host.Text("pushNotification/pushNotificationBody"));
+        // The font has no emoji: the four show as pictures beside the question mark.
+        var body = w.Host.Node("pushNotification/pushNotificationBody");
+        Assert.Equal(4, body.Children.Count(c => c.GetComponent<Marlowen.Platform.PictureView>()?.Texture != null));
+        Assert.Equal("?", body.GetComponentInChildren<Marlowen.Platform.Label>()!.Text);
         Assert.True(shown[1].Y > shown[0].Y);
 
         w.Host.Click(shown[0]);
