@@ -43,9 +43,12 @@ public static class MenuSceneBuilder
         title.Node.AddComponent(new LocalizeImage { localisationKey = "title" });
 
         var menu = new MainMenu { playScript = play };
-        var cont = Ui.TextButton(root, "continueButton", 150, 500, 420, 112, Palette.Green, "continueLabel", "Продолжить", 44,
+        // Continue shows only with a game in progress; the column closes the gap it leaves.
+        var buttons = Ui.Box(root, "menuButtons", 150, 520, 420, 260);
+        buttons.AddComponent(new ColumnLayout { Spacing = 32 });
+        var cont = Ui.TextButton(buttons, "continueButton", 0, 0, 420, 112, Palette.Green, "continueLabel", "Продолжить", 44,
             () => menu.PlayGame(false));
-        var fresh = Ui.TextButton(root, "newGameButton", 150, 644, 420, 112, Palette.Accent, "newGame", "Новая игра", 44,
+        var fresh = Ui.TextButton(buttons, "newGameButton", 0, 144, 420, 112, Palette.Accent, "newGame", "Новая игра", 44,
             () => menu.PlayGame(true));
         _ = fresh;
         menu.continueButton = cont.Node;
