@@ -34,6 +34,7 @@ public sealed partial class GamePlay
                 if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
             }
             audioSource.PlayOneShot(looseClip);
+            wrongRowAnimator?.SetTrigger("wrong");
         }
     }
 

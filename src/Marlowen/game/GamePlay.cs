@@ -52,6 +52,9 @@ public sealed partial class GamePlay : Component
     private int errorsUntilAd;
     private JsonDoc? quizJson;
 
+    /// <summary>Shakes the answer row on a wrong word ("wrong"), so it shows even with the sound off.</summary>
+    public Animator? wrongRowAnimator;
+
     /// <summary>Tells the player when the quiz pack cannot be read; hidden otherwise.</summary>
     public Label? packErrorText;
 

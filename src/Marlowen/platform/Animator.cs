@@ -32,6 +32,8 @@ public sealed class Animator : Component
         if (!_tweens.TryGetValue(trigger, out var tween)) return;
         var node = Node;
         _originalRect ??= LocalRect();
+        // A shake swings about the node's own place, even when it starts during another shake.
+        if (tween.IsShake && _originalRect is { } home) node.SetRect(home.X, home.Y, home.W, home.H);
         if (tween.FromScale is { } fs) node.Scale = fs;
         if (tween.FromAlpha is { } fa) node.Alpha = fa;
         _scale0 = node.Scale; _scale1 = tween.ToScale ?? node.Scale;
@@ -68,9 +70,10 @@ public sealed class Animator : Component
                 Lerp(_rect0.W, _rect1.W, k), Lerp(_rect0.H, _rect1.H, k));
         if (_t >= 1)
         {
+            if (tween.IsShake) (_scale1, _alpha1, _rect1) = (_scale0, _alpha0, _rect0);
             node.Scale = _scale1;
             node.Alpha = _alpha1;
-            if (_rect0 != _rect1) node.SetRect(_rect1.X, _rect1.Y, _rect1.W, _rect1.H);
+            if (_rect0 != _rect1 || tween.IsShake) node.SetRect(_rect1.X, _rect1.Y, _rect1.W, _rect1.H);
             _playing = null;
             tween.OnEnd?.Invoke();
         }

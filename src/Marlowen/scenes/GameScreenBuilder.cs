@@ -86,6 +86,8 @@ public static class GameScreenBuilder
         var holder = Ui.Box(screen, "answerHolder", 16, 718, screen.W - 32, 88);
         holder.AddComponent(new RowLayout { ItemW = 60, ItemH = 76, Spacing = 6 });
         play.answerHolder = holder;
+        play.wrongRowAnimator = holder.AddComponent(new Animator())
+            .On("wrong", new Tween { Duration = 0.45f, Ease = Ease.Shake, ToRect = new RectF(holder.X + 18, holder.Y, holder.W, holder.H) });
 
         var slot = new Node("answerField", 0, 0, 60, 76);
         var slotPanel = slot.AddComponent(new Panel { Colour = Palette.Slot, CornerRadius = 12, Border = Colour.Hex(0x5B7BB0), BorderWidth = 2 });

@@ -41,11 +41,15 @@ public class AnswerCheckTests
         {
             w.TypeByClicks("ТОК");
             Assert.Equal("wrong", w.Heard().Last());
+            Assert.Equal(i, w.Play.wrongRowAnimator!.FiredTriggers.Count(t => t == "wrong"));
             Assert.Equal(i < 3 ? 3 - i : 3, w.Play.ErrorsUntilAd);
             for (int j = 0; j < 3; j++) w.Host.Click(w.Backspace());
         }
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));
         Assert.Equal(20, w.Coins);
+        // The shake ends where the row stood.
+        w.Host.Advance(0.6f);
+        Assert.Equal(16f, w.Play.answerHolder.X);
     }
 
     [Fact]
