@@ -6,11 +6,8 @@ public sealed class Button : Component
     private List<Action> _handlers = new();
 
     public bool Interactable { get; set; } = true;
-    public int HandlerCount => _handlers.Count;
 
     public void AddListener(Action handler) => _handlers.Add(handler);
-
-    public void RemoveListener(Action handler) => _handlers.Remove(handler);
 
     public void RemoveAllListeners() => _handlers.Clear();
 
