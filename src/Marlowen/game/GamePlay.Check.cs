@@ -16,6 +16,7 @@ public sealed partial class GamePlay
         foreach (var field in answerTextFields) row.Append(field.fieldText.Text);
         if (row.ToString() == rightAnswer)
         {
+            SetQuizPlayable(false);
             audioSource.PlayOneShot(winClip);
             Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
             Prefs.SetString(PrefKeys.CurRandomRU, "");
