@@ -10,7 +10,7 @@ namespace Marlowen.Scenes;
 public sealed class SaveNotice : Component
 {
     public const string CannotSave = "Не удаётся сохранить прогресс.\nProgress cannot be saved.";
-    public const string SetAside = "Сохранение повреждено и отложено, игра начата заново.\nThe damaged save was kept aside; starting afresh:";
+    public const string SetAside = "Сохранение повреждено, игра начата заново. Старое сохранение лежит здесь:\nThe save was damaged; starting afresh. The old save is kept as:";
     private const float ShowSeconds = 8;
 
     public Label text = null!;
@@ -25,7 +25,7 @@ public sealed class SaveNotice : Component
         var notice = Ui.Box(holder, "saveNotice", 40, 104, 640, 130);
         Ui.Fill(notice, Palette.Red.WithAlpha(0.94f), 22, shadow: true);
         var label = Ui.Text(notice, "saveNoticeText", 16, 0, 608, 130, "", 26, Palette.White, bold: true, wrap: true);
-        var place = Ui.Text(notice, "saveNoticePlace", 16, 124, 608, 70, "", 22, Palette.White);
+        var place = Ui.Text(notice, "saveNoticePlace", 16, 150, 608, 64, "", 22, Palette.White);
         place.Node.SetActive(false);
         notice.SetActive(false);
         return holder.AddComponent(new SaveNotice { text = label, place = place });
@@ -67,7 +67,8 @@ public sealed class SaveNotice : Component
         place.Text = where ?? "";
         place.Node.SetActive(where != null);
         var notice = text.Node.Parent!;
-        notice.SetRect(notice.X, notice.Y, notice.W, where != null ? 200 : 130);
+        notice.SetRect(notice.X, notice.Y, notice.W, where != null ? 222 : 130);
+        text.Node.SetRect(text.Node.X, where != null ? 6 : 0, text.Node.W, where != null ? 148 : 130);
         notice.SetActive(true);
         Stage.MarkDirty();
         Invoke(nameof(Hide), ShowSeconds);
