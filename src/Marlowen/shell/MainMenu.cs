@@ -19,6 +19,10 @@ public sealed class MainMenu : Component
     public Animator langWindow = null!;
     /// <summary>Asks before a new game replaces the progress of the game in progress.</summary>
     public Animator? newGameWindow;
+    /// <summary>The language window's line that says the puzzles follow the interface language.</summary>
+    public Node? puzzleOfferNote;
+    /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
+    public event Action? PuzzleLanguageChanged;
 
     protected internal override void Start()
     {
@@ -32,14 +36,47 @@ public sealed class MainMenu : Component
         ShowContinueIfInProgress();
     }
 
+    /// <summary>
+    /// Plays the quizzes in another language from the next game on; that language's progress and pad are
+    /// kept apart from every other's, so switching back resumes where it stood.
+    /// </summary>
+    public void SetPuzzleLanguage(string code)
+    {
+        var language = PuzzleLanguage.Find(code);
+        if (language == null)
+        {
+            Stage.Log.Write($"no puzzle language is coded {code}");
+            return;
+        }
+        Stage.Prefs.SetString(PrefKeys.PuzzleLanguage, language.Code);
+        puzzleOfferNote?.SetActive(false);
+        ShowContinueIfInProgress();
+        PuzzleLanguageChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// On the first launch the puzzles follow the interface language when a pack speaks it (and the
+    /// language window says so); otherwise, and for every earlier player, they stay Russian.
+    /// </summary>
+    public void OfferPuzzlesFor(string interfaceCode)
+    {
+        if (Stage.Prefs.HasKey(PrefKeys.PuzzleLanguage)) return;
+        var language = PuzzleLanguage.ForInterface(interfaceCode, Stage.Resources);
+        if (language == null || language.IsRussian) return;
+        SetPuzzleLanguage(language.Code);
+        puzzleOfferNote?.SetActive(true);
+    }
+
     // Continue follows the progress whenever the menu comes into view, not only when it starts: a first
     // game left for the menu has progress to continue.
     protected internal override void OnEnable() => playScript.MenuUncovered += ShowContinueIfInProgress;
 
     protected internal override void OnDisable() => playScript.MenuUncovered -= ShowContinueIfInProgress;
 
-    /// <summary>A game is in progress once a quiz is solved; a new game would throw that away.</summary>
-    public bool GameInProgress => Stage.Prefs.GetInt(PrefKeys.QuizNo) >= 1;
+    /// <summary>
+    /// A game is in progress once a quiz of the current puzzle language is solved; a new game would throw that away.
+    /// </summary>
+    public bool GameInProgress => Stage.Prefs.GetInt(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) >= 1;
 
     private void ShowContinueIfInProgress() => continueButton.SetActive(GameInProgress);
 
@@ -69,8 +106,9 @@ public sealed class MainMenu : Component
     {
         if (newGame)
         {
-            Stage.Prefs.SetInt(PrefKeys.QuizNo, 0);
-            Stage.Prefs.SetString(PrefKeys.CurRandomRU, "");
+            var language = PuzzleLanguage.Current(Stage.Prefs);
+            Stage.Prefs.SetInt(language.QuizNoKey, 0);
+            Stage.Prefs.SetString(language.PadKey, "");
         }
         playScript.StartGame();
     }

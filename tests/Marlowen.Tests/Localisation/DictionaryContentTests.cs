@@ -11,7 +11,7 @@ public class DictionaryContentTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void EveryDictionaryHasEveryFieldFilledAndOnlyLettersTheFontHolds(string code)
+    public void EveryDictionaryHasAllFieldsFilledAndOnlyLettersTheFontHolds(string code)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localisation", "Dictionary" + code + ".json");
         var text = File.ReadAllText(path);
