@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Marlowen.Localisation;
-using Marlowen.Platform.Raylib;
+using Marlowen.Platform;
 using Marlowen.Scenes;
 
 namespace Marlowen.Tests.Localisation;
