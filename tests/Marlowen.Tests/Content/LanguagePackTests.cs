@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Marlowen.Localisation;
-using Marlowen.Platform.Raylib;
+using Marlowen.Platform;
 using Marlowen.Shell;
 using SkiaSharp;
 
