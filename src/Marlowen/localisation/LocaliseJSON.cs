@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Marlowen.Localisation;
 
-/// <summary>The interface texts of one language: 61 fields, each named after its dictionary key.</summary>
+/// <summary>The interface texts of one language: one field per text, each named after its dictionary key.</summary>
 public sealed class LocaliseJSON
 {
     public string newGame = "";
@@ -67,6 +67,8 @@ public sealed class LocaliseJSON
     public string noVideoAd = "";
     public string noVideoAlert = "";
     public string lastAlertInfo = "";
+    /// <summary>The letter hint's offer: what the coins buy.</summary>
+    public string openLetter = "";
 
     private static readonly Dictionary<string, FieldInfo> Fields = typeof(LocaliseJSON)
         .GetFields(BindingFlags.Instance | BindingFlags.Public)
@@ -78,6 +80,38 @@ public sealed class LocaliseJSON
 
     /// <summary>The text of the field with that exact name; null when no field has it.</summary>
     public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.GetValue(this)! : null;
+
+    /// <summary>
+    /// Gives every empty field the text of the same field of <paramref name="fallback"/>; returns how many
+    /// fields it filled.
+    /// </summary>
+    public int FillEmptyFrom(LocaliseJSON fallback)
+    {
+        int filled = 0;
+        foreach (var field in Fields.Values)
+        {
+            if (((string)field.GetValue(this)!).Length > 0) continue;
+            var text = (string)field.GetValue(fallback)!;
+            if (text.Length == 0) continue;
+            field.SetValue(this, text);
+            filled++;
+        }
+        return filled;
+    }
+
+    /// <summary>
+    /// The English texts compiled into the program, so that labels stay readable when the English
+    /// dictionary file beside it is missing or damaged.
+    /// </summary>
+    public static LocaliseJSON BuiltInEnglish()
+    {
+        using var stream = typeof(LocaliseJSON).Assembly.GetManifestResourceStream(BuiltInEnglishName)
+                           ?? throw new InvalidOperationException("the built-in English texts are missing from the build");
+        using var reader = new StreamReader(stream);
+        return FromJson(reader.ReadToEnd());
+    }
+
+    private const string BuiltInEnglishName = "Marlowen.BuiltInEnglish.json";
 
     /// <summary>
     /// Fills a new record from a JSON object: each string member named after a field gives that field's
