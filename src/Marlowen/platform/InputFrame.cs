@@ -12,7 +12,8 @@ public sealed class InputFrame
     /// <summary>Text from the clipboard when <see cref="Key.Paste"/> was pressed.</summary>
     public string? PasteText;
     public readonly List<string> DroppedFiles = new();
-    public bool ShiftDown;
+    /// <summary>The modifier keys held when the keys were read.</summary>
+    public KeyModifiers Modifiers;
 
     public bool HasAny => PressedAt != null || ReleasedAt != null || Keys.Count > 0 || Chars.Count > 0
                           || DroppedFiles.Count > 0;

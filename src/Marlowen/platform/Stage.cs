@@ -2,7 +2,7 @@ namespace Marlowen.Platform;
 
 /// <summary>
 /// The running world: the scene tree, the component lifecycle, the clock and the frame. One frame, in
-/// order: pending starts → input (clicks to the top-most button, keys to the focused input) → component
+/// order: pending starts → input (clicks to the top-most button, keys along the key route) → component
 /// updates → delayed calls and routines → animations → (the host draws) → end-of-frame routines →
 /// deferred destroys → a requested scene load → the preference flush.
 /// </summary>
@@ -26,12 +26,15 @@ public sealed class Stage : IDisposable
         Kits = kits;
         Scheduler = new Scheduler(this);
         Input = new InputFrame();
+        KeyRoute = new KeyRoute(this);
     }
 
     public IBackend Backend { get; }
     public Kits Kits { get; }
     public Scheduler Scheduler { get; }
     public InputFrame Input { get; }
+    /// <summary>The route every key and typed character takes.</summary>
+    public KeyRoute KeyRoute { get; }
     public Log Log => Kits.Log;
     public PlainStore Prefs => Kits.Prefs;
     public PackagedResources Resources => Kits.Resources;
@@ -316,11 +319,7 @@ public sealed class Stage : IDisposable
             if (target != null && target == pressed) ClickNode(target);
             else if (target == null || target.GetComponent<TextInput>() == null) Focus(null);
         }
-        if (FocusedInput != null)
-        {
-            if (!FocusedInput.IsAlive || !FocusedInput.Node.IsShown) Focus(null);
-            else FocusedInput.TakeInput(Input);
-        }
+        if (Input.Keys.Count > 0 || Input.Chars.Count > 0) KeyRoute.Run(Input);
     }
 
     private void ClickNode(Node target)

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Marlowen.Platform;
 
 /// <summary>
@@ -30,48 +28,50 @@ public sealed class TextInput : Component
         Caret = _text.Length;
     }
 
-    internal void TakeInput(InputFrame input)
+    /// <summary>A key offered along the key route while this field has the focus; it takes every one.</summary>
+    internal bool TakeKey(KeyPress press)
     {
         string before = _text;
-        if (input.Chars.Count > 0)
+        if (press.IsChar)
         {
-            var sb = new StringBuilder();
-            foreach (int cp in input.Chars)
-                if (cp >= 32 && cp != 127) sb.Append(char.ConvertFromUtf32(cp));
-            Insert(sb.ToString());
+            if (press.Char >= 32 && press.Char != 127 && press.Char <= 0x10FFFF && !IsSurrogate(press.Char))
+                Insert(char.ConvertFromUtf32(press.Char));
         }
-        foreach (var key in input.Keys)
-        {
-            switch (key)
-            {
-                case Key.Backspace when Caret > 0:
-                    int back = Caret >= 2 && char.IsLowSurrogate(_text[Caret - 1]) ? 2 : 1;
-                    _text = _text.Remove(Caret - back, back);
-                    Caret -= back;
-                    break;
-                case Key.Delete when Caret < _text.Length:
-                    _text = _text.Remove(Caret, char.IsHighSurrogate(_text[Caret]) && Caret + 1 < _text.Length ? 2 : 1);
-                    break;
-                case Key.Left when Caret > 0: Caret--; break;
-                case Key.Right when Caret < _text.Length: Caret++; break;
-                case Key.Home: Caret = 0; break;
-                case Key.End: Caret = _text.Length; break;
-                case Key.Paste when input.PasteText != null:
-                    Insert(input.PasteText.Replace("\r", "").Replace("\n", " "));
-                    break;
-                case Key.Enter:
-                    OnSubmit?.Invoke(_text);
-                    break;
-                case Key.Escape:
-                    Stage.Focus(null);
-                    break;
-            }
-        }
-        input.Chars.Clear();
-        input.Keys.Clear();
+        else Edit(press.Key);
         if (before != _text) OnChanged?.Invoke(_text);
         Stage.MarkDirty();
+        return true;
     }
+
+    private void Edit(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when Caret > 0:
+                int back = Caret >= 2 && char.IsLowSurrogate(_text[Caret - 1]) ? 2 : 1;
+                _text = _text.Remove(Caret - back, back);
+                Caret -= back;
+                break;
+            case Key.Delete when Caret < _text.Length:
+                _text = _text.Remove(Caret, char.IsHighSurrogate(_text[Caret]) && Caret + 1 < _text.Length ? 2 : 1);
+                break;
+            case Key.Left when Caret > 0: Caret--; break;
+            case Key.Right when Caret < _text.Length: Caret++; break;
+            case Key.Home: Caret = 0; break;
+            case Key.End: Caret = _text.Length; break;
+            case Key.Paste when Stage.Input.PasteText != null:
+                Insert(Stage.Input.PasteText.Replace("\r", "").Replace("\n", " "));
+                break;
+            case Key.Enter:
+                OnSubmit?.Invoke(_text);
+                break;
+            case Key.Escape:
+                Stage.Focus(null);
+                break;
+        }
+    }
+
+    private static bool IsSurrogate(int cp) => cp is >= 0xD800 and <= 0xDFFF;
 
     private void Insert(string s)
     {

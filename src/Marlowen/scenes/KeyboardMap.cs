@@ -10,7 +10,7 @@ namespace Marlowen.Scenes;
 /// confirms the top window, or on the menu continues a game in progress (else starts a new one); Escape closes the top
 /// window, else zooms an enlarged picture out, else returns to the menu.
 /// </summary>
-public sealed class KeyboardMap : Component
+public sealed class KeyboardMap : Component, IKeyHandler
 {
     private const string LatinKeys = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
     private const string RussianKeys = "ЙЦУКЕНГШЩЗХЪФЫВАПРОЛДЖЭЯЧСМИТЬБЮЁ";
@@ -35,34 +35,26 @@ public sealed class KeyboardMap : Component
         ];
     }
 
-    protected internal override void Update()
+    public bool OnKey(KeyPress press)
     {
-        var input = Stage.Input;
-        if (input.Keys.Count == 0 && input.Chars.Count == 0) return;
-        if (OverlayActive()) return;
-        foreach (var key in input.Keys) OnKey(key);
-        if (input.Chars.Count > 0 && GameOpen && TopWindow() < 0)
-            foreach (int c in input.Chars) PressLetter(c);
+        if (press.IsChar) return GameOpen && TopWindow() < 0 && PressLetter(press.Char);
+        int top = TopWindow();
+        switch (press.Key)
+        {
+            case Key.Enter when top >= 0: _windows[top].Confirm(); return true;
+            // Progress decides, not the button: the continue button is only shown from the next launch on,
+            // and Enter must never start afresh over a game in progress.
+            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PrefKeys.QuizNo) < 1); return true;
+            case Key.Escape when top >= 0: _windows[top].Close(); return true;
+            case Key.Escape when GameOpen:
+                if (!ZoomOutPictures()) play.GoToMenu();
+                return true;
+            case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); return true;
+            default: return false;
+        }
     }
 
     private bool GameOpen => Ui.IsOpen(play.gameWindow);
-
-    private void OnKey(Key key)
-    {
-        int top = TopWindow();
-        switch (key)
-        {
-            case Key.Enter when top >= 0: _windows[top].Confirm(); break;
-            // Progress decides, not the button: the continue button is only shown from the next launch on,
-            // and Enter must never start afresh over a game in progress.
-            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PrefKeys.QuizNo) < 1); break;
-            case Key.Escape when top >= 0: _windows[top].Close(); break;
-            case Key.Escape when GameOpen:
-                if (!ZoomOutPictures()) play.GoToMenu();
-                break;
-            case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); break;
-        }
-    }
 
     private int TopWindow()
     {
@@ -71,16 +63,17 @@ public sealed class KeyboardMap : Component
         return -1;
     }
 
-    private void PressLetter(int codepoint)
+    private bool PressLetter(int codepoint)
     {
         var letter = ToPadLetter(codepoint);
-        if (letter == null) return;
+        if (letter == null) return false;
         foreach (var key in play.keyPads)
         {
             if (!key.IsShown || key.GetComponentInChildren<Label>()?.Text != letter) continue;
             key.GetComponent<Button>()!.Click();
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>The pad letter a typed character stands for: Cyrillic upper-cased, Latin by key position.</summary>
@@ -119,18 +112,5 @@ public sealed class KeyboardMap : Component
     {
         play.endGameAlert.SetTrigger("hide");
         play.GoToMenu();
-    }
-
-    /// <summary>A full-screen layer above the screens (an advert) has the keys to itself.</summary>
-    private bool OverlayActive()
-    {
-        var roots = Stage.Roots;
-        int canvas = -1;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i] == Node) canvas = i;
-            else if (canvas >= 0 && roots[i].BlocksClicks && roots[i].IsShown) return true;
-        }
-        return false;
     }
 }

@@ -7,7 +7,7 @@ namespace Marlowen.Platform.Ads;
 /// game's keys leave it alone), a moving picture, the seconds left and a close control. Escape closes
 /// it too. Closing before the end forfeits the reward.
 /// </summary>
-public sealed class RewardedVideoPlayer : Component
+public sealed class RewardedVideoPlayer : Component, IKeyHandler
 {
     private AdRewardedVideo _video = null!;
     private Label _countdown = null!;
@@ -45,11 +45,6 @@ public sealed class RewardedVideoPlayer : Component
     protected internal override void Update()
     {
         if (_closed) return;
-        if (Stage.Input.Keys.Contains(Key.Escape))
-        {
-            Close();
-            return;
-        }
         Elapsed += Stage.DeltaTime;
         ShowProgress();
         if (!Rewarded && Elapsed >= _duration)
@@ -57,6 +52,13 @@ public sealed class RewardedVideoPlayer : Component
             Rewarded = true;
             _video.OnWatchedToEnd();
         }
+    }
+
+    public bool OnKey(KeyPress press)
+    {
+        if (!press.Is(Key.Escape)) return false;
+        Close();
+        return true;
     }
 
     public void Close()

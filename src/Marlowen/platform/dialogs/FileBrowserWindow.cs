@@ -5,7 +5,7 @@ namespace Marlowen.Platform.Dialogs;
 /// the current filter lets through, a page at a time. A click on a folder opens it; a click on a file
 /// puts its path into the path field, a second click on it confirms. A path can also be typed or pasted.
 /// </summary>
-public sealed class FileBrowserWindow : Component
+public sealed class FileBrowserWindow : Component, IKeyHandler
 {
     private static readonly Colour Dim = new(0.03f, 0.05f, 0.1f, 0.75f);
     private static readonly Colour CardColour = Colour.Hex(0xF4F1EA);
@@ -49,10 +49,12 @@ public sealed class FileBrowserWindow : Component
             ? start : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
 
-    protected internal override void Update()
+    /// <summary>Escape cancels; the path field, while it has the focus, is offered keys first.</summary>
+    public bool OnKey(KeyPress press)
     {
-        // Keys reach this only while no field has them.
-        if (Stage.Input.Keys.Contains(Key.Escape)) Cancel();
+        if (!press.Is(Key.Escape)) return false;
+        Cancel();
+        return true;
     }
 
     public void NavigateTo(string folder)

@@ -12,7 +12,9 @@ internal static class RaylibInput
         if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressedAt = input.Pointer;
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasedAt = input.Pointer;
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-        input.ShiftDown = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        input.Modifiers = (shift ? KeyModifiers.Shift : 0) | (ctrl ? KeyModifiers.Control : 0) | (alt ? KeyModifiers.Alt : 0);
         // Both queues hold every key and character since the last poll, so fast typing loses nothing.
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
