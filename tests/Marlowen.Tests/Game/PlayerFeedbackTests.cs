@@ -27,7 +27,7 @@ public class PlayerFeedbackTests
         var plain = fields[0].fieldImage.Colour;
         float home = w.Play.answerHolder.X;
         w.TypeByClicks("ТОК");
-        Assert.All(fields, f => Assert.Equal(Palette.Red, f.fieldImage.Colour));
+        Assert.All(fields, f => Assert.Equal(Palette.Wrong, f.fieldImage.Colour));
 
         float widest = 0;
         int frames = 0;
@@ -41,7 +41,7 @@ public class PlayerFeedbackTests
         Assert.InRange(frames * HeadlessHost.FrameTime, 0.4f, 0.8f);
         Assert.Equal(home, w.Play.answerHolder.X);
         // The shake is over; the row stays red until the player takes a letter back.
-        Assert.All(fields, f => Assert.Equal(Palette.Red, f.fieldImage.Colour));
+        Assert.All(fields, f => Assert.Equal(Palette.Wrong, f.fieldImage.Colour));
         w.Host.Click(w.Backspace());
         Assert.All(fields, f => Assert.Equal(plain, f.fieldImage.Colour));
 
@@ -50,7 +50,7 @@ public class PlayerFeedbackTests
         w.Play.OpenLetter();
         Assert.Equal("КОК", w.Row());
         Assert.Equal(Palette.Fixed, fields[0].fieldImage.Colour);
-        Assert.Equal(Palette.Red, fields[2].fieldImage.Colour);
+        Assert.Equal(Palette.Wrong, fields[2].fieldImage.Colour);
     }
 
     [Theory]
