@@ -1,12 +1,14 @@
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Marlowen.Localisation;
 
-/// <summary>The interface texts of one language: one field per text, each named after its dictionary key.</summary>
+/// <summary>The interface texts of one language, each field named after its dictionary key.</summary>
 public sealed class LocaliseJSON
 {
     public string newGame = "";
+    public string newGameAsk = "";
+    public string startOver = "";
     public string recordsTable = "";
     public string soundOn = "";
     public string soundOff = "";
@@ -67,19 +69,24 @@ public sealed class LocaliseJSON
     public string noVideoAd = "";
     public string noVideoAlert = "";
     public string lastAlertInfo = "";
+    /// <summary>Said over a solved word of a language other than Russian: "You guessed the word:".</summary>
+    public string guessedWordText = "";
+    /// <summary>The heading of the puzzle-language choice in the language window.</summary>
+    public string puzzlesIn = "";
+    /// <summary>Shown on the first launch when the puzzles were set to the interface language.</summary>
+    public string puzzlesOffered = "";
     /// <summary>The letter hint's offer: what the coins buy.</summary>
     public string openLetter = "";
 
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(LocaliseJSON)
-        .GetFields(BindingFlags.Instance | BindingFlags.Public)
-        .ToDictionary(f => f.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
+        .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> FieldNames => Fields.Keys;
 
     public static bool IsField(string name) => Fields.ContainsKey(name);
 
     /// <summary>The text of the field with that exact name; null when no field has it.</summary>
-    public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.GetValue(this)! : null;
+    public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.Get!(this)! : null;
 
     /// <summary>
     /// Gives every empty field the text of the same field of <paramref name="fallback"/>; returns how many
@@ -90,10 +97,10 @@ public sealed class LocaliseJSON
         int filled = 0;
         foreach (var field in Fields.Values)
         {
-            if (((string)field.GetValue(this)!).Length > 0) continue;
-            var text = (string)field.GetValue(fallback)!;
+            if (((string)field.Get!(this)!).Length > 0) continue;
+            var text = (string)field.Get!(fallback)!;
             if (text.Length == 0) continue;
-            field.SetValue(this, text);
+            field.Set!(this, text);
             filled++;
         }
         return filled;
@@ -126,7 +133,7 @@ public sealed class LocaliseJSON
         {
             foreach (var member in doc.RootElement.EnumerateObject())
                 if (member.Value.ValueKind == JsonValueKind.String && Fields.TryGetValue(member.Name, out var f))
-                    f.SetValue(record, member.Value.GetString());
+                    f.Set!(record, member.Value.GetString());
         }
         catch (InvalidOperationException e)
         {

@@ -149,7 +149,7 @@ public static class GameScreenBuilder
         // A row that closes up when the remove-letters hint has been used and its button is gone.
         var bar = Ui.Box(screen, "hints", 0, 1058, screen.W, h);
         bar.AddComponent(new RowLayout { ItemW = w, ItemH = h, Spacing = gap });
-        Hint(bar, "openLetterButton", w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
+        play.openLetterButton = Hint(bar, "openLetterButton", w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
         play.removeLettersButton = Hint(bar, "removeLettersButton", w, h, Palette.Red, "Icons/hintRemove",
             GamePlay.RemoveLettersPrice.ToString(), () => play.ShowRemoveLettersWindow(true));
         play.solutionButton = Hint(bar, "solutionButton", w, h, Palette.AccentDark, "Icons/hintSolution",
