@@ -39,8 +39,15 @@ public sealed partial class GamePlay
                 if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
             }
             audioSource.PlayOneShot(looseClip);
+            ShowWrongRow(true);
             wrongRowAnimator?.SetTrigger("wrong");
         }
+    }
+
+    /// <summary>A wrong word stays red until the player takes a letter back.</summary>
+    private void ShowWrongRow(bool wrong)
+    {
+        foreach (var field in answerTextFields) field.ShowWrong(wrong);
     }
 
     /// <summary>The Russian phrase for Russian quizzes; other languages' words are announced in the interface language.</summary>

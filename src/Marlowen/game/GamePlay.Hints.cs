@@ -123,6 +123,18 @@ public sealed partial class GamePlay
 
     public void ShowRewardedVideo() => AdsSingleton._instance?.ShowRewardedAd();
 
+    /// <summary>
+    /// After a paid video: the not-enough-coins window has done its job, and the coins flash what they
+    /// gained. A hint offer beneath stays open, so the player can buy what they came for.
+    /// </summary>
+    public void ShowVideoReward(int coins)
+    {
+        if (moreCoinsWindow.LastTrigger == "show") moreCoinsWindow.SetTrigger("hide");
+        if (coinRewardText == null || coinRewardFlash == null) return;
+        coinRewardText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        coinRewardFlash.SetTrigger("show");
+    }
+
     public void ShareFB()
     {
         audioSource.PlayOneShot(clickClip);

@@ -62,8 +62,14 @@ public sealed partial class GamePlay : Component
     /// <summary>Shakes the answer row on a wrong word ("wrong"), so it shows even with the sound off.</summary>
     public Animator? wrongRowAnimator;
 
-    /// <summary>Tells the player when the quiz pack cannot be read; hidden otherwise.</summary>
+    /// <summary>The "+30" beside the coins after a paid video, and what makes it flash.</summary>
+    public Label? coinRewardText;
+    public Animator? coinRewardFlash;
+
+    /// <summary>Tells the player when the quiz pack cannot be read or is empty; hidden otherwise.</summary>
     public Label? packErrorText;
+
+    public const string PackErrorMessage = "Не удалось загрузить вопросы.\nThe quizzes could not be loaded.";
 
     public IReadOnlyList<AnswerField> AnswerTextFields => answerTextFields;
     public int TimesUntilShowAd => timesUntilShowAd;
@@ -99,17 +105,26 @@ public sealed partial class GamePlay : Component
             try
             {
                 pack = JsonDoc.Parse(text);
-                if (pack.Kind != JsonKind.Array) { problem = $"the quiz pack {name} is not a list of quizzes"; pack = null; }
+                if (pack.Kind != JsonKind.Array) problem = $"the quiz pack {name} is not a list of quizzes";
+                else if (pack.Count == 0) problem = $"the quiz pack {name} holds no quizzes";
+                if (problem != null) pack = null;
             }
             catch (FormatException e) { problem = $"the quiz pack {name} does not read: " + e.Message; }
         }
         if (problem != null) Stage.Log.Write(problem);
-        if (packErrorText != null)
-        {
-            packErrorText.Text = problem == null ? "" : "Не удалось загрузить вопросы.\nThe quizzes could not be loaded.";
-            packErrorText.Node.SetActive(problem != null);
-        }
+        ShowPackError(problem != null);
         return pack;
+    }
+
+    /// <summary>Without quizzes there is nothing to type: the pad and the row give way to the message.</summary>
+    private void ShowPackError(bool show)
+    {
+        answerHolder.SetActive(!show);
+        if (show)
+            foreach (var key in keyPads) key.SetActive(false);
+        if (packErrorText == null) return;
+        packErrorText.Text = show ? PackErrorMessage : "";
+        packErrorText.Node.SetActive(show);
     }
 
     private void LoadQuiz(int quizNo)

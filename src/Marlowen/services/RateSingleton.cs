@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Marlowen.Platform;
 using Marlowen.Shell;
@@ -11,6 +12,7 @@ namespace Marlowen.Services;
 public sealed class RateSingleton : Component
 {
     public const string StorePagePrefix = "market://details?id=";
+    private const float StoreOpenerSeconds = 10;
 
     public static RateSingleton? _instance;
 
@@ -89,7 +91,21 @@ public sealed class RateSingleton : Component
     {
         Stage.Prefs.SetInt(PrefKeys.DontShowRate, 1);
         HideRateUs();
-        Stage.Kits.System.OpenUrl(StorePagePrefix + androidAppId);
+        var store = Stage.Kits.System.Open(StorePagePrefix + androidAppId);
+        StartRoutine(OpenWebPageIfStoreFails(store));
+    }
+
+    /// <summary>
+    /// Most desktops have no program for the store's address; the game's web page is the next best place
+    /// to rate it. An opener still running after a while has found a program, so the wait ends there.
+    /// </summary>
+    private IEnumerator OpenWebPageIfStoreFails(UrlOpening store)
+    {
+        double giveUp = Stage.SceneTime + StoreOpenerSeconds;
+        yield return Wait.Until(() => store.IsDone || Stage.SceneTime > giveUp);
+        if (!store.Failed) yield break;
+        Stage.Log.Write("[RateSingleton] the store page did not open; opening the game's web page");
+        Stage.Kits.System.OpenUrl(Stage.Kits.Settings.RateWebLink);
     }
 
     private void PopulatePrefs()

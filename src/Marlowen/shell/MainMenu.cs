@@ -131,14 +131,11 @@ public sealed class MainMenu : Component
         SetSoundsButtonSprites();
     }
 
-    public void OpenFBPage()
-    {
-        var settings = Stage.Kits.Settings;
-        double before = Stage.SceneTime;
-        Stage.Kits.System.OpenUrl(settings.FacebookAppLink);
-        // When the app link did not take the player away, the web page opens as well.
-        if (Stage.SceneTime - before <= 1.0) Stage.Kits.System.OpenUrl(settings.FacebookWebLink);
-    }
+    /// <summary>
+    /// A desktop has no app to take the page's app link, and the opener returns at once whatever happens,
+    /// so timing it cannot tell whether it worked: the web page is what a desktop player can open.
+    /// </summary>
+    public void OpenFBPage() => Stage.Kits.System.OpenUrl(Stage.Kits.Settings.FacebookWebLink);
 
     public void OtherGames() => audioSource.PlayOneShot(audioClip);
 
