@@ -17,6 +17,7 @@ public static class LanguageWindowBuilder
         const float w = 640, cellW = 290, cellH = 96;
         var (window, card) = Ui.Window(canvas, "langWindow", 900, w);
         Ui.Text(card, "language", 40, 24, w - 80, 70, "Язык", 44, Palette.CardText, bold: true, localised: true);
+        var mark = window.Node.AddComponent(new CurrentLanguageMark());
         for (int i = 0; i < Languages.Length; i++)
         {
             var (code, name) = Languages[i];
@@ -26,7 +27,10 @@ public static class LanguageWindowBuilder
             cell.AddComponent(new Button()).AddListener(() => Choose(menu, code));
             Ui.Picture(cell, "lang" + code + "Flag", 14, 21, 72, 54, "Flags/" + code);
             Ui.Text(cell, "lang" + code + "Name", 96, 0, cellW - 104, cellH, name, 32, Palette.CardText, bold: true, align: TextAlign.Left);
+            var tick = Ui.Text(cell, "lang" + code + "Current", cellW - 44, 4, 40, 40, "✓", 32, Palette.Green, bold: true);
+            mark.cells[code] = (cell.GetComponent<Panel>()!, tick.Node);
         }
+        window.GetComponent<FocusScope>()!.MainAction = mark.CurrentCell;
         Ui.TextButton(card, "langClose", w / 2 - 130, 790, 260, 86, Palette.Blue, "closeLabel", "Закрыть", 36, () =>
         {
             menu.audioSource.PlayOneShot(menu.audioClip);
