@@ -69,6 +69,15 @@ public sealed class GameProcess : IDisposable
         return false;
     }
 
+    /// <summary>Sends SIGTERM, as a logout or a process manager does; the exit code, or null when it hangs on.</summary>
+    public int? Terminate(int seconds = 15)
+    {
+        Run("kill", "-TERM", _process.Id.ToString());
+        if (_process.WaitForExit(seconds * 1000)) return _process.ExitCode;
+        _process.Kill();
+        return null;
+    }
+
     private string Run(string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

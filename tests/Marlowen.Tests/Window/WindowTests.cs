@@ -74,6 +74,23 @@ public class WindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposabl
         }
     }
 
+    [Fact]
+    public void SigtermEndsAGameInProgressCleanlyAndKeepsTheSave()
+    {
+        using var game = new GameProcess(_display, _home);
+        Assert.True(game.WaitForOutput("first frame drawn"));
+        Thread.Sleep(500);
+        game.Keys("Escape", "Return");
+        Assert.True(game.WaitForOutput("curAnswer: ", 10));
+        Assert.Equal(0, game.Terminate());
+        Assert.Contains(game.Output, l => l.Contains("asked to stop"));
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        var prefs = new PlainStore(Path.Combine(data, "prefs.json"), new Log(echo: false));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.AcceptedGDRP));
+        Assert.NotEqual("", prefs.GetString(PrefKeys.CurRandomRU));
+        Assert.Empty(Directory.GetFiles(data, "prefs.json.broken-*"));
+    }
+
     private static string[] LatinKeysFor(string word)
     {
         const string latin = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";

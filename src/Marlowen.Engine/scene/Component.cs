@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Marlowen.Platform;
 
@@ -15,9 +16,16 @@ namespace Marlowen.Platform;
 /// <item><see cref="OnDestroy"/> when destroyed; an enabled component is disabled first.</item>
 /// </list>
 /// Routines and delayed calls started by a component stop when it is destroyed.
+/// The annotation keeps every component's operations and fields in a trimmed or native build: delayed
+/// calls and messages find operations by name, and template clones remap fields.
 /// </summary>
+[DynamicallyAccessedMembers(Members)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes Members =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool _enabled = true;
 
     public Node Node { get; internal set; } = null!;

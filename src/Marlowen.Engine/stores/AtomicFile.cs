@@ -29,6 +29,22 @@ public static class AtomicFile
     public static string TemporaryPathFor(string path) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
 
+    /// <summary>
+    /// Whether a file name is one of the temporary files written by <see cref="WriteAllBytes"/>: then the
+    /// name of the file it was to replace and the process that wrote it.
+    /// </summary>
+    public static bool IsTemporaryName(string fileName, out string target, out int processId)
+    {
+        target = "";
+        processId = 0;
+        if (!fileName.StartsWith('.') || !fileName.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var inner = fileName[1..^4];
+        int dot = inner.LastIndexOf('.');
+        if (dot <= 0 || !int.TryParse(inner.AsSpan(dot + 1), System.Globalization.NumberStyles.None, null, out processId)) return false;
+        target = inner[..dot];
+        return true;
+    }
+
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Marlowen.Platform;
@@ -38,6 +39,9 @@ internal static class NodeCloner
         return copy;
     }
 
+    // The walk up the base types loses the annotation for the analyser, but every type on the way is a
+    // component below Component, whose annotation keeps the fields of all its derived types.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component keeps the fields of every derived type")]
     private static void Remap(Component c, Dictionary<object, object> map)
     {
         for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)

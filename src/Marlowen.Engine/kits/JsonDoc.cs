@@ -15,6 +15,9 @@ public enum JsonKind { Missing, Text, Array, Object }
 public sealed class JsonDoc
 {
     private string? _text;
+    // Whether a scalar was written in quotes, and whether its escaped lone surrogates used upper-case digits.
+    private bool _quoted = true;
+    private bool _upperEscapes;
     private List<JsonDoc>? _items;
     private List<KeyValuePair<string, JsonDoc>>? _members;
     private JsonDoc? _missingElementOf;
@@ -31,7 +34,9 @@ public sealed class JsonDoc
     /// <summary>Parses a whole text; throws <see cref="FormatException"/> when it is not JSON.</summary>
     public static JsonDoc Parse(string json) => new JsonDocParser(json).ParseDocument();
 
-    internal static JsonDoc ParsedText(string text) => FromText(text);
+    internal static JsonDoc ParsedString(string text, bool upperEscapes) => new(JsonKind.Text) { _text = text, _upperEscapes = upperEscapes };
+    /// <summary>A number or one of the words true, false and null: text like any scalar, but not a string.</summary>
+    internal static JsonDoc ParsedBareWord(string text) => new(JsonKind.Text) { _text = text, _quoted = false };
     internal static JsonDoc ParsedArray(List<JsonDoc> items) => new(JsonKind.Array) { _items = items };
     internal static JsonDoc ParsedObject(List<KeyValuePair<string, JsonDoc>> members) => new(JsonKind.Object) { _members = members };
 
@@ -60,6 +65,9 @@ public sealed class JsonDoc
         JsonKind.Missing => null,
         _ => Serialise(),
     };
+
+    /// <summary>A scalar written as a JSON string (or set as text), not as a number or a bare word.</summary>
+    public bool IsString => Kind == JsonKind.Text && _quoted;
 
     /// <summary>A member's text, or null when the member is missing.</summary>
     public string? GetText(string name) => this[name].Text;
@@ -127,7 +135,7 @@ public sealed class JsonDoc
                 sb.Append('}');
                 break;
             case JsonKind.Text:
-                WriteString(sb, _text!);
+                WriteString(sb, _text!, _upperEscapes);
                 break;
             default:
                 sb.Append("\"\"");
@@ -135,13 +143,18 @@ public sealed class JsonDoc
         }
     }
 
-    /// <summary>The characters the writer escapes: the quote, the backslash and the control characters.</summary>
+    /// <summary>
+    /// The characters the writer looks at: the quote, the backslash, the control characters and the
+    /// surrogates (a pair is copied as it stands; a lone one cannot be UTF-8 and is escaped).
+    /// </summary>
     private static readonly SearchValues<char> NeedsEscape = SearchValues.Create(
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\b\t\n\u000b\f\r\u000e\u000f" +
-        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
+        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f" +
+        string.Concat(Enumerable.Range(0xD800, 0x800).Select(c => (char)c)));
 
     /// <summary>A JSON string as the packs write it; also what the push messages use.</summary>
-    internal static void WriteString(StringBuilder sb, string s)
+    /// <param name="upperEscapes">Write escaped lone surrogates with upper-case digits, as the text read had them.</param>
+    internal static void WriteString(StringBuilder sb, string s, bool upperEscapes = false)
     {
         sb.Append('"');
         // Runs without an escape are copied whole; a large pack is mostly such runs.
@@ -150,12 +163,24 @@ public sealed class JsonDoc
         while ((run = rest.IndexOfAny(NeedsEscape)) >= 0)
         {
             sb.Append(rest[..run]);
-            WriteEscaped(sb, rest[run]);
+            char c = rest[run];
+            if (char.IsHighSurrogate(c) && run + 1 < rest.Length && char.IsLowSurrogate(rest[run + 1]))
+            {
+                sb.Append(c).Append(rest[run + 1]);
+                rest = rest[(run + 2)..];
+                continue;
+            }
+            // A lone surrogate would become U+FFFD in UTF-8: written back as the escape it was read from.
+            if (char.IsSurrogate(c)) AppendCodeEscape(sb, c, upperEscapes);
+            else WriteEscaped(sb, c);
             rest = rest[(run + 1)..];
         }
         sb.Append(rest);
         sb.Append('"');
     }
+
+    private static void AppendCodeEscape(StringBuilder sb, char c, bool upper) =>
+        sb.Append("\\u").Append(((int)c).ToString(upper ? "X4" : "x4", CultureInfo.InvariantCulture));
 
     private static void WriteEscaped(StringBuilder sb, char c)
     {
@@ -171,7 +196,7 @@ public sealed class JsonDoc
             default:
                 // Other control characters are not allowed raw in JSON; without an escape the pack
                 // would no longer read back.
-                sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                AppendCodeEscape(sb, c, upper: false);
                 break;
         }
     }

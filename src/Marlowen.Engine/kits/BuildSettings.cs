@@ -25,8 +25,7 @@ public sealed record BuildSettings
     public string TranslateHost { get; init; } = "";
 
     public static BuildSettings Load(string path) =>
-        JsonSerializer.Deserialize<BuildSettings>(File.ReadAllText(path),
-            new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+        JsonSerializer.Deserialize(File.ReadAllText(path), BuildSettingsJsonContext.Default.BuildSettings)
         ?? throw new InvalidDataException($"{path} holds no settings");
 
     public static BuildSettings LoadBesideProgram() => Load(Path.Combine(AppContext.BaseDirectory, "BuildSettings.json"));

@@ -15,6 +15,8 @@ internal sealed class JsonDocParser(string json)
     // Strings with escapes are built in one reused buffer rather than a new one each.
     private readonly StringBuilder _escaped = new();
     private int _lastMemberCount = 4;
+    // Set by each string read: its escaped surrogates were written with upper-case digits.
+    private bool _upperSurrogateEscapes;
     private int _pos;
 
     public JsonDoc ParseDocument()
@@ -36,12 +38,14 @@ internal sealed class JsonDocParser(string json)
         {
             case '{': return ParseObject(depth);
             case '[': return ParseArray(depth);
-            case '"': return JsonDoc.ParsedText(ParseString());
+            case '"':
+                var text = ParseString();
+                return JsonDoc.ParsedString(text, _upperSurrogateEscapes);
             case 't': return Word("true");
             case 'f': return Word("false");
             case 'n': return Word("null");
             default:
-                if (c == '-' || char.IsAsciiDigit(c)) return JsonDoc.ParsedText(ParseNumber());
+                if (c == '-' || char.IsAsciiDigit(c)) return JsonDoc.ParsedBareWord(ParseNumber());
                 throw Error($"unexpected character '{c}'");
         }
     }
@@ -105,6 +109,7 @@ internal sealed class JsonDocParser(string json)
     private string ParseString()
     {
         _pos++;
+        _upperSurrogateEscapes = false;
         StringBuilder? sb = null;
         int start = _pos;
         while (true)
@@ -140,6 +145,7 @@ internal sealed class JsonDocParser(string json)
                     if (_pos + 4 > json.Length || !int.TryParse(json.AsSpan(_pos, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int code))
                         throw Error("bad \\u escape");
                     sb.Append((char)code);
+                    if (char.IsSurrogate((char)code) && json.AsSpan(_pos, 4).IndexOfAny("ABCDEF") >= 0) _upperSurrogateEscapes = true;
                     _pos += 4;
                     break;
                 default: throw Error($"unknown escape \\{e}");
@@ -174,7 +180,7 @@ internal sealed class JsonDocParser(string json)
     {
         if (string.CompareOrdinal(json, _pos, word, 0, word.Length) != 0) throw Error("unknown word");
         _pos += word.Length;
-        return JsonDoc.ParsedText(word);
+        return JsonDoc.ParsedBareWord(word);
     }
 
     private char Peek() => _pos < json.Length ? json[_pos] : '\0';

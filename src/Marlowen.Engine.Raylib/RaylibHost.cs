@@ -31,9 +31,17 @@ public static class RaylibHost
         // over to the menu scene); nothing there touches the window, and the main thread takes the stage
         // over only once the worker is done, so the game's code still runs one step at a time.
         var ready = Task.Run(() => Prepare(makeKits, setup));
+        using var stop = new StopSignal();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW, windowH, title);
+        if (!RL.IsWindowReady())
+        {
+            // Without a window every later call would crash; say why and end with a failure code.
+            Console.Error.WriteLine("could not open a window: is a graphical display available (DISPLAY or WAYLAND_DISPLAY)?");
+            Environment.ExitCode = 1;
+            return;
+        }
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
@@ -47,7 +55,7 @@ public static class RaylibHost
         bool wasFocused = false, wasMinimised = false;
         int framesDrawn = 0;
         string drawnScene = "";
-        while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested)
+        while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested && !stop.Raised)
         {
             canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
             RaylibInput.Read(stage.Input, canvas, backend);
@@ -106,6 +114,7 @@ public static class RaylibHost
                 RL.PollInputEvents();
             }
         }
+        if (stop.Raised) kits.Log.Write("asked to stop: closing");
         backend.Dispose();
         RL.CloseWindow();
     }
