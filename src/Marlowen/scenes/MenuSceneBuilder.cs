@@ -25,6 +25,7 @@ public static class MenuSceneBuilder
         var menu = BuildMenu(canvas, play, sounds);
         GameScreenBuilder.Build(canvas, play, sounds);
         menu.langWindow = LanguageWindowBuilder.Build(canvas, menu);
+        menu.newGameWindow = NewGameWindowBuilder.Build(canvas, menu);
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
