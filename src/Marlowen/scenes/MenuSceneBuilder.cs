@@ -52,7 +52,7 @@ public static class MenuSceneBuilder
         var fresh = Ui.TextButton(buttons, "newGameButton", 0, 144, 420, 112, Palette.Accent, "newGame", "Новая игра", 44,
             () => menu.PlayGame(true));
         menu.continueButton = cont.Node;
-        // The focus starts on the game in progress, never on a new game over it (Continue shows from the next launch on).
+        // The focus starts on the game in progress, never on a new game over it.
         root.AddComponent(new FocusScope
         {
             RememberFocus = false,

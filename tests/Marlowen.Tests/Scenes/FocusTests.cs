@@ -61,8 +61,7 @@ public class FocusTests
         w.Host.Click("menuButton");
         w.Host.Advance(0.3f);
         Assert.False(w.Host.Stage.Navigator.RingVisible);
-        // Continue stays hidden until the next launch, and the focus does not offer a new game over this one.
-        Assert.Null(Focused(w.Host));
+        Assert.Equal("continueButton", Focused(w.Host)); // the menu's main action is the game in progress
         w.Host.Press(Key.Enter);
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
