@@ -21,7 +21,7 @@ public sealed class SaveNotice : Component
     /// <summary>Adds the notice as the last root, over everything the scene built before it.</summary>
     public static SaveNotice Build(Stage stage)
     {
-        var holder = stage.AddRoot(new Node("saveNoticeHolder", 0, 0, 720, 1280));
+        var holder = stage.AddRoot(new Node("saveNoticeHolder", 0, 0, GameCanvas.W, GameCanvas.H));
         var notice = Ui.Box(holder, "saveNotice", 40, 104, 640, 130);
         Ui.Fill(notice, Palette.Red.WithAlpha(0.94f), 22, shadow: true);
         var label = Ui.Text(notice, "saveNoticeText", 16, 0, 608, 130, "", 26, Palette.White, bold: true, wrap: true);
