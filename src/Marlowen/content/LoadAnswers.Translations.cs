@@ -168,8 +168,13 @@ public sealed partial class LoadAnswers
             {
                 if (translate.RepliesTaken != before && batch == translationBatch)
                 {
-                    field.Text = translate.TranslatedText.ToUpper(CultureFor(targetLang));
-                    translationsFilled++;
+                    var text = translate.TranslatedText.Trim();
+                    if (text.Length == 0) Stage.Log.Write($"Machine translation into {targetLang} gave only white space: the field is unchanged");
+                    else
+                    {
+                        field.Text = text.ToUpper(CultureFor(targetLang));
+                        translationsFilled++;
+                    }
                 }
                 yield break;
             }

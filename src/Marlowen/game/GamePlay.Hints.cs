@@ -104,12 +104,12 @@ public sealed partial class GamePlay
         ShowSolutionAlert(false);
         // The progress is set before the price is taken, so that the save the price flushes already holds
         // the solved quiz: a game ended between the two coin changes never keeps the price without the quiz.
-        Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
-        Prefs.SetString(PrefKeys.CurRandomRU, "");
+        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
+        Prefs.SetString(PadKey, "");
         PrefsSingleton._instance.AddCoins(-SolutionPrice);
         ShowCoins();
         audioSource.PlayOneShot(winClip);
-        winText.Text = WinPhrase + rightAnswer;
+        winText.Text = WinPhraseForPuzzle() + rightAnswer;
         winWindow.SetTrigger("show");
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Marlowen.Localisation;
 
-/// <summary>The interface texts of one language: 61 fields, each named after its dictionary key.</summary>
+/// <summary>The interface texts of one language: 64 fields, each named after its dictionary key.</summary>
 public sealed class LocaliseJSON
 {
     public string newGame = "";
@@ -67,6 +67,12 @@ public sealed class LocaliseJSON
     public string noVideoAd = "";
     public string noVideoAlert = "";
     public string lastAlertInfo = "";
+    /// <summary>Said over a solved word of a language other than Russian: "You guessed the word:".</summary>
+    public string guessedWordText = "";
+    /// <summary>The heading of the puzzle-language choice in the language window.</summary>
+    public string puzzlesIn = "";
+    /// <summary>Shown on the first launch when the puzzles were set to the interface language.</summary>
+    public string puzzlesOffered = "";
 
     private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
         .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);

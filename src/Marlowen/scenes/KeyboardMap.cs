@@ -5,8 +5,8 @@ using Marlowen.Shell;
 namespace Marlowen.Scenes;
 
 /// <summary>
-/// The desktop player's keys. A letter presses the first visible key bearing it (on a Latin layout the
-/// key in the same place of the Russian layout counts); Backspace takes the last letter back; Enter
+/// The desktop player's keys. A letter presses the first visible key bearing it (for Russian quizzes on a
+/// Latin layout the key in the same place of the Russian layout counts; other quizzes take the letter itself); Backspace takes the last letter back; Enter
 /// confirms the top window, or on the menu continues a game in progress (else starts a new one); Escape closes the top
 /// window or returns to the menu.
 /// </summary>
@@ -44,7 +44,7 @@ public sealed class KeyboardMap : Component, IKeyHandler
             case Key.Enter when top >= 0: _windows[top].Confirm(); return true;
             // Progress decides, not the button: the continue button is only shown from the next launch on,
             // and Enter must never start afresh over a game in progress.
-            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PrefKeys.QuizNo) < 1); return true;
+            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) < 1); return true;
             case Key.Escape when top >= 0: _windows[top].Close(); return true;
             case Key.Escape when GameOpen: play.GoToMenu(); return true;
             case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); return true;
@@ -63,7 +63,7 @@ public sealed class KeyboardMap : Component, IKeyHandler
 
     private bool PressLetter(int codepoint)
     {
-        var letter = ToPadLetter(codepoint);
+        var letter = play.puzzleLanguage.IsRussian ? ToPadLetter(codepoint) : ToLatinPadLetter(codepoint);
         if (letter == null) return false;
         foreach (var key in play.keyPads)
         {
@@ -82,6 +82,18 @@ public sealed class KeyboardMap : Component, IKeyHandler
         if (c is >= 'А' and <= 'Я' or 'Ё') return c.ToString();
         int i = LatinKeys.IndexOf(char.ToLowerInvariant((char)codepoint));
         return i >= 0 ? RussianKeys[i].ToString() : null;
+    }
+
+    /// <summary>
+    /// The pad letter a typed character stands for in a Latin-script puzzle: the letter itself, upper-cased
+    /// (ß is the capital ẞ of the German row). Whether the pad holds it is for the pad to say.
+    /// </summary>
+    public static string? ToLatinPadLetter(int codepoint)
+    {
+        if (codepoint > 0xFFFF || !char.IsLetter((char)codepoint)) return null;
+        char c = (char)codepoint;
+        if (c is 'ß' or '\u1E9E') return "\u1E9E";
+        return char.ToUpperInvariant(c).ToString();
     }
 
     private Button? Backspace()

@@ -17,6 +17,10 @@ public sealed class MainMenu : Component
     public AudioSource audioSource = null!;
     public SoundClip audioClip = null!;
     public Animator langWindow = null!;
+    /// <summary>The language window's line that says the puzzles follow the interface language.</summary>
+    public Node? puzzleOfferNote;
+    /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
+    public event Action? PuzzleLanguageChanged;
 
     protected internal override void Start()
     {
@@ -27,7 +31,44 @@ public sealed class MainMenu : Component
         if (!prefs.HasKey(PrefKeys.MusicOn)) prefs.SetInt(PrefKeys.MusicOn, 1);
         MusicSource._instance?.SetMusicVolume(prefs.GetInt(PrefKeys.MusicOn));
         SetSoundsButtonSprites();
-        continueButton.SetActive(prefs.GetInt(PrefKeys.QuizNo) >= 1);
+        ShowContinueForPuzzleLanguage();
+    }
+
+    /// <summary>
+    /// Plays the quizzes in another language from the next game on; that language's progress and pad are
+    /// kept apart from every other's, so switching back resumes where it stood.
+    /// </summary>
+    public void SetPuzzleLanguage(string code)
+    {
+        var language = PuzzleLanguage.Find(code);
+        if (language == null)
+        {
+            Stage.Log.Write($"no puzzle language is coded {code}");
+            return;
+        }
+        Stage.Prefs.SetString(PrefKeys.PuzzleLanguage, language.Code);
+        puzzleOfferNote?.SetActive(false);
+        ShowContinueForPuzzleLanguage();
+        PuzzleLanguageChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// On the first launch the puzzles follow the interface language when a pack speaks it (and the
+    /// language window says so); otherwise, and for every earlier player, they stay Russian.
+    /// </summary>
+    public void OfferPuzzlesFor(string interfaceCode)
+    {
+        if (Stage.Prefs.HasKey(PrefKeys.PuzzleLanguage)) return;
+        var language = PuzzleLanguage.ForInterface(interfaceCode, Stage.Resources);
+        if (language == null || language.IsRussian) return;
+        SetPuzzleLanguage(language.Code);
+        puzzleOfferNote?.SetActive(true);
+    }
+
+    private void ShowContinueForPuzzleLanguage()
+    {
+        var prefs = Stage.Prefs;
+        continueButton.SetActive(prefs.GetInt(PuzzleLanguage.Current(prefs).QuizNoKey) >= 1);
     }
 
     public void ShowLangWindow(bool show) => langWindow.SetTrigger(show ? "show" : "hide");
@@ -37,8 +78,9 @@ public sealed class MainMenu : Component
         audioSource.PlayOneShot(audioClip);
         if (newGame)
         {
-            Stage.Prefs.SetInt(PrefKeys.QuizNo, 0);
-            Stage.Prefs.SetString(PrefKeys.CurRandomRU, "");
+            var language = PuzzleLanguage.Current(Stage.Prefs);
+            Stage.Prefs.SetInt(language.QuizNoKey, 0);
+            Stage.Prefs.SetString(language.PadKey, "");
         }
         playScript.StartGame();
     }

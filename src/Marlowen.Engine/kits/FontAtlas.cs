@@ -1,4 +1,4 @@
-namespace Marlowen.Platform.Raylib;
+namespace Marlowen.Platform;
 
 /// <summary>
 /// The code points the font atlas is built from: every letter the interface texts and quizzes use.

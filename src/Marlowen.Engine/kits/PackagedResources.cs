@@ -83,6 +83,8 @@ public sealed class PackagedResources
         return result;
     }
 
+    public bool TextExists(string name) => Resolve(name, TextExtensions) != null;
+
     public bool PictureExists(string name) => Resolve(name, PictureExtensions) != null;
 
     /// <summary>Releases every loaded picture that is not in use; returns how many were released.</summary>

@@ -46,7 +46,7 @@ internal static class PushToast
         }
         foreach (var rune in text.EnumerateRunes())
         {
-            if (Raylib.FontAtlas.Covers(rune.Value) || rune.Value == '\n') { run.Append(rune.ToString()); continue; }
+            if (FontAtlas.Covers(rune.Value) || rune.Value == '\n') { run.Append(rune.ToString()); continue; }
             var picture = stage.Resources.LoadPicture("Icons/emoji-" + rune.Value.ToString("x"), keep: true);
             if (picture == null) continue;
             Flush();
