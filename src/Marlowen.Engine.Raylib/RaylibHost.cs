@@ -10,20 +10,20 @@ namespace Marlowen.Platform.Raylib;
 /// </summary>
 public static class RaylibHost
 {
-    public const float CanvasW = 720, CanvasH = 1280;
     // Short enough that a quick click (its press and release within one poll would be lost) is rare,
     // long enough that an idle window costs next to nothing. raylib's own wait spins part of the time,
     // so the idle loop sleeps instead.
     private const int IdlePollMs = 8;
 
     /// <param name="canvasW">Canvas units across; the game is portrait, the authoring tool landscape.</param>
-    public static void Run(Kits kits, string title, Action<Stage> setup, string? screenshotPath = null,
-        float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960, bool authoringGlyphs = false) =>
-        Run(() => kits, title, setup, screenshotPath, canvasW, canvasH, windowW, windowH, authoringGlyphs);
+    /// <param name="windowW">The window's starting width in pixels; 0 starts it at three quarters of the canvas.</param>
+    public static void Run(Kits kits, string title, Action<Stage> setup, float canvasW, float canvasH, string? screenshotPath = null,
+        int windowW = 0, int windowH = 0, bool authoringGlyphs = false) =>
+        Run(() => kits, title, setup, canvasW, canvasH, screenshotPath, windowW, windowH, authoringGlyphs);
 
     /// <param name="makeKits">Runs on a worker thread while the window opens (see below).</param>
-    public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, string? screenshotPath = null,
-        float canvasW = CanvasW, float canvasH = CanvasH, int windowW = 540, int windowH = 960, bool authoringGlyphs = false)
+    public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, float canvasW, float canvasH,
+        string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false)
     {
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
         // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker
@@ -34,7 +34,7 @@ public static class RaylibHost
         using var stop = new StopSignal();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(windowW, windowH, title);
+        RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
         if (!RL.IsWindowReady())
         {
             // Without a window every later call would crash; say why and end with a failure code.

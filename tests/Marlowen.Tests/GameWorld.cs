@@ -59,9 +59,20 @@ public sealed class GameWorld : IDisposable
         return doc.Serialise();
     }
 
+    /// <summary>A new game from the menu, confirmed when the menu asks (a game is in progress).</summary>
     public void NewGame()
     {
         Host.Click("newGameButton");
+        Host.Advance(0.3f);
+        if (!Host.Shown("newGameWindow")) return;
+        Host.Click("newGameWindowConfirm");
+        Host.Advance(0.3f);
+    }
+
+    /// <summary>Back to the menu through the game screen's menu button.</summary>
+    public void GoToMenu()
+    {
+        Host.Click("menuButton");
         Host.Advance(0.3f);
     }
 

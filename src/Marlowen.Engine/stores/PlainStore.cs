@@ -1,4 +1,4 @@
-using System.Text;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Marlowen.Platform;
@@ -7,7 +7,7 @@ namespace Marlowen.Platform;
 /// The plain preference store: case-sensitive keys holding a 32-bit integer or a string, kept in one JSON
 /// file in the user's data folder. Changes reach the disk at the end of the frame that made them, or at
 /// once through <see cref="Save"/>, always by an atomic replace. A file that does not read is kept aside
-/// and the store starts empty.
+/// and the store starts empty; one that can be neither read nor moved is left alone and nothing is saved.
 /// </summary>
 public sealed class PlainStore
 {
@@ -15,6 +15,7 @@ public sealed class PlainStore
     private readonly string? _path;
     private readonly Log _log;
     private bool _changed;
+    private bool _leaveFileAlone;
 
     public PlainStore(string? path, Log log)
     {
@@ -36,8 +37,13 @@ public sealed class PlainStore
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>An int, or a text that holds one (a save edited by hand: "quizNo": "7").</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_entries.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        return int.TryParse((string)v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed) ? parsed : defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         _entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -59,7 +65,7 @@ public sealed class PlainStore
     public void Save()
     {
         _changed = false;
-        if (_path == null) return;
+        if (_path == null || _leaveFileAlone) return;
         try
         {
             AtomicFile.WriteAllBytes(_path, Serialise());
@@ -105,34 +111,14 @@ public sealed class PlainStore
 
     private void Load(string path)
     {
-        byte[] bytes;
-        try
+        var result = SaveFileReader.Read(path, _log);
+        if (result == null) return;
+        if (result.Entries != null)
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write($"preferences cannot be read from {path}: {e.Message}; starting with defaults");
+            foreach (var (key, value) in result.Entries) _entries[key] = value;
             return;
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) _entries[p.Name] = i;
-                else if (p.Value.ValueKind == JsonValueKind.String) _entries[p.Name] = p.Value.GetString()!;
-                else throw new FormatException($"entry {p.Name} is neither a whole number nor a text");
-            }
-        }
-        // A string that is not UTF-8 passes the parse and fails only when read, as InvalidOperationException.
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
-        {
-            _entries.Clear();
-            KeepAside(path, e.Message);
-        }
+        KeepAside(path, result.Problem!);
     }
 
     /// <summary>
@@ -157,16 +143,29 @@ public sealed class PlainStore
 
     private void KeepAside(string path, string why)
     {
-        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside, overwrite: true);
+            File.Move(path, aside, overwrite: false);
             BrokenFileKeptAs = aside;
             _log.Write($"preferences file {path} does not read ({why}); kept as {aside}; starting with defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"preferences file {path} does not read ({why}) and cannot be moved aside ({e.Message}); starting with defaults");
+            // Writing would replace the only copy of the player's progress: this run saves nothing.
+            _leaveFileAlone = true;
+            SaveFailing = true;
+            _log.Write($"preferences file {path} does not read ({why}) and cannot be moved aside ({e.Message}); " +
+                       "starting with defaults and leaving it as it is: progress is not saved this run");
         }
+    }
+
+    /// <summary>A name beside the file that no earlier broken save holds.</summary>
+    private static string AsideName(string path)
+    {
+        var stem = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = stem + "-" + n;
+        return aside;
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class GamePlay
         foreach (var field in answerTextFields) row.Append(field.fieldText.Text);
         if (row.ToString() == rightAnswer)
         {
+            SetQuizPlayable(false);
             audioSource.PlayOneShot(winClip);
             Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
             Prefs.SetString(PadKey, "");

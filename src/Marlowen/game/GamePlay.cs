@@ -38,6 +38,8 @@ public sealed partial class GamePlay : Component
     public Animator moreCoinsWindow = null!;
     public Animator solutionAlert = null!;
     public Node? solutionButton;
+    /// <summary>The letter hint's button; dimmed with the other hint buttons while no quiz can be played.</summary>
+    public Node? openLetterButton;
     public Animator endGameAlert = null!;
     public Label winText = null!;
     private List<AnswerField> answerTextFields = new();
@@ -52,6 +54,7 @@ public sealed partial class GamePlay : Component
     private int timesUntilShowAd;
     private int errorsUntilAd;
     private JsonDoc? quizJson;
+    private bool quizPlayable;
 
     /// <summary>The language the quizzes are played in, read from the store at every start.</summary>
     public PuzzleLanguage puzzleLanguage = PuzzleLanguage.Russian;
@@ -66,6 +69,8 @@ public sealed partial class GamePlay : Component
     public int TimesUntilShowAd => timesUntilShowAd;
     public int ErrorsUntilAd => errorsUntilAd;
     public int QuizCount => quizJson?.Count ?? 0;
+    /// <summary>A quiz is shown and not yet solved: the hints are for sale.</summary>
+    public bool QuizPlayable => quizPlayable;
 
     private PlainStore Prefs => Stage.Prefs;
     private string QuizNoKey => puzzleLanguage.QuizNoKey;
@@ -117,6 +122,7 @@ public sealed partial class GamePlay : Component
             if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
         }
         errorsUntilAd = 3;
+        SetQuizPlayable(false);
         if (quizJson == null) return;
         int n = quizJson.Count;
         // Written without "+ 1": a saved number near the int limit must not wrap round to a negative one.
@@ -162,6 +168,7 @@ public sealed partial class GamePlay : Component
         backspace.Scale = 1;
         backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
         var saved = Prefs.GetString(PadKey);
+        SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
         Stage.Log.Write("curAnswer: " + rightAnswer);
         Stage.Log.Write("imageStr: " + id);
@@ -223,7 +230,14 @@ public sealed partial class GamePlay : Component
         return true;
     }
 
-    private void ShowGameWindow(bool show) => gameWindow.SetTrigger(show ? "show" : "hide");
+    /// <summary>Raised when the game screen leaves and uncovers the menu beneath it.</summary>
+    public event Action? MenuUncovered;
+
+    private void ShowGameWindow(bool show)
+    {
+        gameWindow.SetTrigger(show ? "show" : "hide");
+        if (!show) MenuUncovered?.Invoke();
+    }
 
     public void GoToMenu()
     {

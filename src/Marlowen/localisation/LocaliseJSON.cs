@@ -3,10 +3,12 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Marlowen.Localisation;
 
-/// <summary>The interface texts of one language: 64 fields, each named after its dictionary key.</summary>
+/// <summary>The interface texts of one language, each field named after its dictionary key.</summary>
 public sealed class LocaliseJSON
 {
     public string newGame = "";
+    public string newGameAsk = "";
+    public string startOver = "";
     public string recordsTable = "";
     public string soundOn = "";
     public string soundOff = "";

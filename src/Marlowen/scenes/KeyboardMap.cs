@@ -18,21 +18,24 @@ public sealed class KeyboardMap : Component, IKeyHandler
     public GamePlay play = null!;
     public MainMenu menu = null!;
 
-    private (Animator Window, Action Confirm, Action Close)[] _windows = [];
+    /// <summary>The windows from bottom to top; the menu's own count only while the game screen is away.</summary>
+    private (Animator Window, Action Confirm, Action Close, bool OnMenu)[] _windows = [];
 
     protected internal override void Start()
     {
         _windows =
         [
-            (menu.langWindow, () => menu.ShowLangWindow(false), () => menu.ShowLangWindow(false)),
-            (play.openLetterWindow, play.OpenLetter, () => play.ShowOpenLetterWindow(false)),
-            (play.removeLettersWindow, play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false)),
-            (play.solutionAlert, play.ShowSolution, () => play.ShowSolutionAlert(false)),
-            (play.moreCoinsWindow, play.ShowRewardedVideo, () => play.ShowMoreCoinsWindow(false)),
-            (play.noVideoAlert, () => play.ShowNoVideoWindow(false), () => play.ShowNoVideoWindow(false)),
-            (play.winWindow, play.NextQuiz, play.NextQuiz),
-            (play.endGameAlert, LeaveEndGame, LeaveEndGame),
+            (menu.langWindow, () => menu.ShowLangWindow(false), () => menu.ShowLangWindow(false), true),
+            (play.openLetterWindow, play.OpenLetter, () => play.ShowOpenLetterWindow(false), false),
+            (play.removeLettersWindow, play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false), false),
+            (play.solutionAlert, play.ShowSolution, () => play.ShowSolutionAlert(false), false),
+            (play.moreCoinsWindow, play.ShowRewardedVideo, () => play.ShowMoreCoinsWindow(false), false),
+            (play.noVideoAlert, () => play.ShowNoVideoWindow(false), () => play.ShowNoVideoWindow(false), false),
+            (play.winWindow, play.NextQuiz, play.NextQuiz, false),
+            (play.endGameAlert, LeaveEndGame, LeaveEndGame, false),
         ];
+        if (menu.newGameWindow is { } newGame)
+            _windows = [.. _windows, (newGame, () => menu.ConfirmNewGame(true), () => menu.ConfirmNewGame(false), true)];
     }
 
     public bool OnKey(KeyPress press)
@@ -42,9 +45,8 @@ public sealed class KeyboardMap : Component, IKeyHandler
         switch (press.Key)
         {
             case Key.Enter when top >= 0: _windows[top].Confirm(); return true;
-            // Progress decides, not the button: the continue button is only shown from the next launch on,
-            // and Enter must never start afresh over a game in progress.
-            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) < 1); return true;
+            // Enter continues a game in progress and never starts afresh over one.
+            case Key.Enter when !GameOpen: menu.PlayGame(!menu.GameInProgress); return true;
             case Key.Escape when top >= 0: _windows[top].Close(); return true;
             case Key.Escape when GameOpen: play.GoToMenu(); return true;
             case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); return true;
@@ -57,7 +59,7 @@ public sealed class KeyboardMap : Component, IKeyHandler
     private int TopWindow()
     {
         for (int i = _windows.Length - 1; i >= 0; i--)
-            if (Ui.IsOpen(_windows[i].Window) && (i == 0 ? !GameOpen : GameOpen)) return i;
+            if (Ui.IsOpen(_windows[i].Window) && _windows[i].OnMenu != GameOpen) return i;
         return -1;
     }
 

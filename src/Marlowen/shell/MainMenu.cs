@@ -17,6 +17,8 @@ public sealed class MainMenu : Component
     public AudioSource audioSource = null!;
     public SoundClip audioClip = null!;
     public Animator langWindow = null!;
+    /// <summary>Asks before a new game replaces the progress of the game in progress.</summary>
+    public Animator? newGameWindow;
     /// <summary>The language window's line that says the puzzles follow the interface language.</summary>
     public Node? puzzleOfferNote;
     /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
@@ -31,7 +33,7 @@ public sealed class MainMenu : Component
         if (!prefs.HasKey(PrefKeys.MusicOn)) prefs.SetInt(PrefKeys.MusicOn, 1);
         MusicSource._instance?.SetMusicVolume(prefs.GetInt(PrefKeys.MusicOn));
         SetSoundsButtonSprites();
-        ShowContinueForPuzzleLanguage();
+        ShowContinueIfInProgress();
     }
 
     /// <summary>
@@ -48,7 +50,7 @@ public sealed class MainMenu : Component
         }
         Stage.Prefs.SetString(PrefKeys.PuzzleLanguage, language.Code);
         puzzleOfferNote?.SetActive(false);
-        ShowContinueForPuzzleLanguage();
+        ShowContinueIfInProgress();
         PuzzleLanguageChanged?.Invoke();
     }
 
@@ -65,17 +67,43 @@ public sealed class MainMenu : Component
         puzzleOfferNote?.SetActive(true);
     }
 
-    private void ShowContinueForPuzzleLanguage()
-    {
-        var prefs = Stage.Prefs;
-        continueButton.SetActive(prefs.GetInt(PuzzleLanguage.Current(prefs).QuizNoKey) >= 1);
-    }
+    // Continue follows the progress whenever the menu comes into view, not only when it starts: a first
+    // game left for the menu has progress to continue.
+    protected internal override void OnEnable() => playScript.MenuUncovered += ShowContinueIfInProgress;
+
+    protected internal override void OnDisable() => playScript.MenuUncovered -= ShowContinueIfInProgress;
+
+    /// <summary>
+    /// A game is in progress once a quiz of the current puzzle language is solved; a new game would throw that away.
+    /// </summary>
+    public bool GameInProgress => Stage.Prefs.GetInt(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) >= 1;
+
+    private void ShowContinueIfInProgress() => continueButton.SetActive(GameInProgress);
 
     public void ShowLangWindow(bool show) => langWindow.SetTrigger(show ? "show" : "hide");
 
+    /// <summary>Continue, or a new game; over a game in progress a new game is asked for once more.</summary>
     public void PlayGame(bool newGame)
     {
         audioSource.PlayOneShot(audioClip);
+        if (newGame && GameInProgress && newGameWindow != null)
+        {
+            newGameWindow.SetTrigger("show");
+            return;
+        }
+        StartPlay(newGame);
+    }
+
+    /// <summary>The answer of the new-game window: true starts afresh, false keeps the progress.</summary>
+    public void ConfirmNewGame(bool confirmed)
+    {
+        audioSource.PlayOneShot(audioClip);
+        newGameWindow?.SetTrigger("hide");
+        if (confirmed) StartPlay(true);
+    }
+
+    private void StartPlay(bool newGame)
+    {
         if (newGame)
         {
             var language = PuzzleLanguage.Current(Stage.Prefs);

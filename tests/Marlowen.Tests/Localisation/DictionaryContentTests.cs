@@ -17,7 +17,6 @@ public class DictionaryContentTests
         var text = File.ReadAllText(path);
         using var doc = JsonDocument.Parse(text);
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet();
-        Assert.Equal(64, LocaliseJSON.FieldNames.Count);
         Assert.Empty(LocaliseJSON.FieldNames.Except(names));
         var dictionary = LocaliseJSON.FromJson(text);
         foreach (var field in LocaliseJSON.FieldNames)

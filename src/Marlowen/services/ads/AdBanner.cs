@@ -54,9 +54,9 @@ public sealed class AdBanner
     private Node BuildStrip()
     {
         float w = WidthPoints * AdNetwork.UnitsPerPoint, h = HeightPoints * AdNetwork.UnitsPerPoint;
-        float y = Placement == AdPlacement.TopCentre ? 0 : AdNetwork.CanvasH - h;
+        float y = Placement == AdPlacement.TopCentre ? 0 : GameCanvas.H - h;
         // Added last, so it is drawn over the scene like a real banner; it takes no clicks.
-        var strip = _network.Stage.AddRoot(new Node("adBanner", (AdNetwork.CanvasW - w) / 2, y, w, h) { KeepAcrossScenes = true });
+        var strip = _network.Stage.AddRoot(new Node("adBanner", (GameCanvas.W - w) / 2, y, w, h) { KeepAcrossScenes = true });
         strip.AddComponent(new Panel { Colour = Colour.Hex(0xF4F1E8), Border = Colour.Hex(0xB9B2A0), BorderWidth = 2, CornerRadius = 6 });
         var tag = new Node("adBannerTag", 10, 10, 56, 32);
         strip.AddChild(tag);

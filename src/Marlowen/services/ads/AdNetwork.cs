@@ -11,7 +11,6 @@ public sealed class AdNetwork
 {
     /// <summary>The canvas is 720 units wide, about a 360-point phone screen: one point is two units.</summary>
     public const float UnitsPerPoint = 2f;
-    public const float CanvasW = 720, CanvasH = 1280;
 
     private readonly List<PendingLoad> _pending = new();
     private Node? _driver;

@@ -22,7 +22,7 @@ public sealed class RewardedVideoPlayer : Component, IKeyHandler
 
     internal static RewardedVideoPlayer Open(Stage stage, AdRewardedVideo video, float seconds)
     {
-        float w = AdNetwork.CanvasW, h = AdNetwork.CanvasH;
+        float w = GameCanvas.W, h = GameCanvas.H;
         var root = stage.AddRoot(new Node("rewardedVideo", 0, 0, w, h) { BlocksClicks = true, KeepAcrossScenes = true });
         root.AddComponent(new Panel { Colour = Colour.Hex(0x0B0B10) });
         var title = Child(root, "adVideoTitle", 40, 40, w - 180, 80);
