@@ -5,7 +5,8 @@ namespace Marlowen.ContentBuilder;
 /// <c>КЛЮЧ key:lemon wrench:slate droplet:aqua musical-score:rose</c>, each tile being art name, colon, background.
 /// A line whose first non-blank character is '#' is a comment (a '#' later on is part of a colour).
 /// </summary>
-internal sealed class ManifestReader(ArtLibrary art)
+/// <remarks>Other languages' manifests pass their own word check; the Russian one is the default.</remarks>
+internal sealed class ManifestReader(ArtLibrary art, Func<string, string?>? checkWord = null)
 {
     public const int TilesPerQuiz = 4;
 
@@ -45,7 +46,7 @@ internal sealed class ManifestReader(ArtLibrary art)
         string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         string word = fields[0];
 
-        if (RussianWord.Problem(word) is { } wordProblem)
+        if ((checkWord ?? RussianWord.Problem)(word) is { } wordProblem)
         {
             return wordProblem;
         }

@@ -66,7 +66,7 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
         return [.. results];
     }
 
-    private static RenderedQuiz Render(QuizLine quiz)
+    internal static RenderedQuiz Render(QuizLine quiz)
     {
         var bitmaps = new List<SKBitmap>();
         try

@@ -3,7 +3,8 @@ namespace Marlowen.Platform.Dialogs;
 /// <summary>
 /// The file-open dialog: filters, a default filter, extensions that are never listed, and a modal dialog
 /// that a routine waits for. The desktop's own chooser is used when one was given; otherwise, or when
-/// it cannot be started, the dialog is drawn inside the window as a browser of folders and files.
+/// it fails (it cannot be started, or ends with neither a choice nor a cancel), the dialog is drawn
+/// inside the window as a browser of folders and files.
 /// </summary>
 public sealed class FileDialogKit
 {
@@ -81,15 +82,35 @@ public sealed class FileDialogKit
                 offered.RemoveAt(DefaultFilter);
                 offered.Insert(0, first);
             }
-            var args = Native.Arguments(mode, start, title, confirmText, offered);
-            if (Native.Start(args, request, path => Offers(path, mode) && Remember(path), stage.Log))
-            {
-                _native = request;
-                return request;
-            }
+            var run = Native.Start(Native.Arguments(mode, start, title, confirmText, offered));
+            _native = request;
+            DesktopChooserWatch.Open(stage, run, () => Answer(stage, run, request, mode, start, title, confirmText));
+            return request;
         }
         FileBrowserWindow.Open(stage, this, request, mode, start, title, confirmText);
         return request;
+    }
+
+    /// <summary>On the main thread, once the desktop's chooser has exited: its answer, or the in-window browser.</summary>
+    private void Answer(Stage stage, NativeChooserRun run, FileDialogRequest request, FileDialogMode mode, string? start, string title, string confirmText)
+    {
+        switch (run.Outcome)
+        {
+            case NativeChooserOutcome.Chosen when Offers(run.Path, mode):
+                Remember(run.Path);
+                request.Complete(true, run.Path);
+                break;
+            case NativeChooserOutcome.Chosen:
+                request.Complete(false, "", $"{run.Path} is not a file this dialog offers");
+                break;
+            case NativeChooserOutcome.Cancelled:
+                request.Complete(false, "");
+                break;
+            default:
+                stage.Log.Write($"The desktop file chooser {Native!.Program} failed ({run.Reason}); the file browser in the window opens instead");
+                FileBrowserWindow.Open(stage, this, request, mode, start, title, confirmText);
+                break;
+        }
     }
 
     internal bool Remember(string chosen)

@@ -5,10 +5,16 @@ namespace Marlowen.Platform.Dialogs;
 
 /// <summary>
 /// The desktop's own file chooser (zenity or kdialog). The program is started with an argument list,
-/// never through a shell, so that titles and paths cannot become commands.
+/// never through a shell, so that titles and paths cannot become commands. Versions differ in what they
+/// accept (zenity 3.44 refuses a confirm label on its file dialog and exits at once): an option the
+/// chooser says it does not support is left out from then on, and the dialog is started again without it.
 /// </summary>
 public sealed class NativeFileChooser
 {
+    // Options without which the dialog would be another dialog; these are never left out.
+    private static readonly string[] Essential = ["--file-selection", "--directory", "--getopenfilename", "--getexistingdirectory"];
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+
     public NativeFileChooser(string program)
     {
         Program = program;
@@ -18,6 +24,13 @@ public sealed class NativeFileChooser
     /// <summary>The chooser's full path.</summary>
     public string Program { get; }
     public bool IsKdialog { get; }
+    public string Name => Path.GetFileName(Program);
+
+    /// <summary>The options this chooser has refused so far.</summary>
+    public IReadOnlyCollection<string> Refused
+    {
+        get { lock (_refused) return _refused.ToList(); }
+    }
 
     /// <summary>kdialog on a KDE desktop, else zenity, else kdialog; null when neither is installed.</summary>
     public static NativeFileChooser? Find(string? searchPath = null, string? desktop = null)
@@ -55,7 +68,7 @@ public sealed class NativeFileChooser
             args.Add(initialFolder ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
             if (mode == FileDialogMode.Files && filters.Count > 0)
                 args.Add(string.Join("\n", filters.Select(f => Patterns(f) + "|" + f.Name)));
-            return args;
+            return Usable(args);
         }
         args.Add("--file-selection");
         args.Add("--title=" + title);
@@ -64,18 +77,72 @@ public sealed class NativeFileChooser
         if (initialFolder != null) args.Add("--filename=" + Path.TrimEndingDirectorySeparator(initialFolder) + "/");
         if (mode == FileDialogMode.Files)
             foreach (var f in filters) args.Add("--file-filter=" + f.Name + " | " + Patterns(f));
-        return args;
+        return Usable(args);
     }
 
     // Both choosers match patterns case-sensitively; camera files are often named .JPG.
     private static string Patterns(FileDialogFilter f) =>
         f.IsAllFiles ? "*" : string.Join(" ", f.Extensions.SelectMany(e => new[] { "*" + e.ToLowerInvariant(), "*" + e.ToUpperInvariant() }).Distinct());
 
+    /// <summary>The arguments without the options this chooser has refused (kdialog's take their value as the next argument).</summary>
+    private List<string> Usable(IReadOnlyList<string> args)
+    {
+        lock (_refused)
+        {
+            var usable = new List<string>();
+            for (int i = 0; i < args.Count; i++)
+            {
+                var option = OptionName(args[i]);
+                if (option == null || !_refused.Contains(option)) { usable.Add(args[i]); continue; }
+                if (IsKdialog && option == "--title") i++;
+            }
+            return usable;
+        }
+    }
+
+    private static string? OptionName(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) ? arg.Split('=', 2)[0] : null;
+
     /// <summary>
-    /// Starts the chooser; the request completes when it exits. Returns false when the program cannot be
-    /// started, so that the caller can offer its own dialog instead.
+    /// Remembers that the chooser refused <paramref name="option"/>; false when it is not one that can
+    /// be left out (or was already), so that the caller does not start the same dialog again.
     /// </summary>
-    public bool Start(IReadOnlyList<string> arguments, FileDialogRequest request, Func<string, bool> accept, Log log)
+    internal bool Refuse(string option)
+    {
+        if (Essential.Contains(option)) return false;
+        lock (_refused) return _refused.Add(option);
+    }
+
+    /// <summary>Starts the chooser; the run ends when it exits, or at once when it cannot be started.</summary>
+    public NativeChooserRun Start(IReadOnlyList<string> arguments)
+    {
+        var run = new NativeChooserRun();
+        _ = Task.Run(() => RunUntilAnswered(arguments, run));
+        return run;
+    }
+
+    private async Task RunUntilAnswered(IReadOnlyList<string> arguments, NativeChooserRun run)
+    {
+        try
+        {
+            // Each round leaves out one more refused option; there are only a few to leave out.
+            for (var args = arguments; ; args = Usable(args))
+            {
+                var (exit, output, errors) = await RunOnce(args).ConfigureAwait(false);
+                var refused = NativeChooserRun.RefusedOption(exit, errors);
+                if (refused != null && args.Any(a => OptionName(a) == refused) && Refuse(refused)) continue;
+                run.Finish(exit, output, errors);
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever happens here, the routine waiting for the dialog must not wait for ever.
+            run.Fail($"{Name} cannot be run: {e.Message}");
+        }
+    }
+
+    private async Task<(int Exit, string Output, string Errors)> RunOnce(IReadOnlyList<string> arguments)
     {
         var psi = new ProcessStartInfo(Program)
         {
@@ -83,41 +150,13 @@ public sealed class NativeFileChooser
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
-        Process? process;
-        try { process = Process.Start(psi); }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            log.Write($"file chooser {Program} cannot be started: {e.Message}");
-            return false;
-        }
-        if (process == null) return false;
-        _ = Task.Run(() => Wait(process, request, accept));
-        return true;
-    }
-
-    private static async Task Wait(Process process, FileDialogRequest request, Func<string, bool> accept)
-    {
-        using (process)
-        {
-            try
-            {
-                var output = process.StandardOutput.ReadToEndAsync();
-                var errors = process.StandardError.ReadToEndAsync();
-                await process.WaitForExitAsync().ConfigureAwait(false);
-                var path = (await output.ConfigureAwait(false)).TrimEnd('\r', '\n');
-                await errors.ConfigureAwait(false);
-                bool chosen = process.ExitCode == 0 && path.Length > 0;
-                // The log belongs to the main thread; the requester reports the refusal from there.
-                if (chosen && !accept(path)) request.Complete(false, "", $"{path} is not a file this dialog offers");
-                else request.Complete(chosen, path);
-            }
-            catch (Exception e)
-            {
-                // Whatever happens here, the routine waiting for the dialog must not wait for ever.
-                request.Complete(false, "", $"the file chooser failed: {e.Message}");
-            }
-        }
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("no process was started");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().ConfigureAwait(false);
+        return (process.ExitCode, await output.ConfigureAwait(false), await errors.ConfigureAwait(false));
     }
 }

@@ -71,7 +71,7 @@ public class ShippedPackTests
     [Fact]
     public void No_pictures_are_left_over_from_quizzes_that_are_gone()
     {
-        var ids = ShippedPack.Records().Select(r => r.Id).ToHashSet();
+        var ids = LanguagePackTests.PictureIdsOfAllPacks();
         var strays = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
             .Select(Path.GetFileName)
             .Where(name => !ids.Contains(name!.Split('_')[1]));
