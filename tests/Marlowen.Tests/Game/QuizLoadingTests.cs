@@ -1,3 +1,4 @@
+using Marlowen.Game;
 using Marlowen.Shell;
 
 namespace Marlowen.Tests.Game;
@@ -97,12 +98,19 @@ public class QuizLoadingTests
     [InlineData(null, "missing")]
     [InlineData("[ {\"id\":\"1\", \"solution\":", "does not read")]
     [InlineData("{\"id\":\"1\"}", "not a list")]
-    public void BrokenPackShowsAMessageAndLogsWhy(string? pack, string logged)
+    [InlineData("[]", "holds no quizzes")]
+    public void BrokenOrEmptyPackShowsItsMessageInsteadOfThePadAndLogsWhy(string? pack, string logged)
     {
         using var w = new GameWorld(pack);
         w.NewGame();
         Assert.True(w.Host.Shown("packError"));
+        Assert.Equal(GamePlay.PackErrorMessage, w.Host.Text("packError"));
         Assert.Contains(w.Host.Log.Lines, l => l.Contains(logged));
+        // Nothing covers the message, and an empty pack is not a finished game.
+        Assert.All(w.Play.keyPads, k => Assert.False(k.IsShown));
+        Assert.False(w.Play.answerHolder.IsShown);
+        Assert.False(w.Host.Shown("endGameAlert"));
+        Assert.NotEqual("show", w.Play.endGameAlert.LastTrigger);
     }
 
     [Fact]
