@@ -73,7 +73,7 @@ public class AuthoringWindowTests : IClassFixture<DisplayFixture>, IDisposable
     }
 
     [Fact]
-    public void A_file_dropped_on_a_picture_through_the_window_replaces_that_picture()
+    public void AFileDroppedOnAPictureThroughTheWindowReplacesThatPicture()
     {
         var dropped = Path.Combine(_home, "pictures", "новая картинка #1.jpg");
         File.Copy(_picture, dropped);
