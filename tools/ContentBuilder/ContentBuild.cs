@@ -46,7 +46,7 @@ internal static class ContentBuild
         if (options.BuildQuizzes)
         {
             var builder = new QuizPackBuilder(new ArtLibrary(packages), output);
-            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory));
+            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory, options.FontPath));
         }
 
         if (options.BuildFlags)

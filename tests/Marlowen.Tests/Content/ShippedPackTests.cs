@@ -69,6 +69,16 @@ public class ShippedPackTests
     }
 
     [Fact]
+    public void No_picture_is_byte_identical_to_another()
+    {
+        var byHash = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
+            .GroupBy(path => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))))
+            .Where(group => group.Count() > 1)
+            .Select(group => string.Join(" = ", group.Select(Path.GetFileName).Order(StringComparer.Ordinal)));
+        Assert.Empty(byHash);
+    }
+
+    [Fact]
     public void No_pictures_are_left_over_from_quizzes_that_are_gone()
     {
         var ids = ShippedPack.Records().Select(r => r.Id).ToHashSet();
