@@ -5,8 +5,15 @@ namespace Marlowen;
 /// <summary>The kits of a real run: the user's data folder, the packaged resources, the system.</summary>
 public static class AppServices
 {
-    public static string DefaultDataFolder() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Marlowen");
+    /// <summary>
+    /// Each system's own place for a program's data: $XDG_DATA_HOME (else ~/.local/share) on Linux,
+    /// ~/Library/Application Support on macOS, %APPDATA% on Windows.
+    /// </summary>
+    public static string DefaultDataFolder()
+    {
+        var folder = OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
+        return Path.Combine(Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create), "Marlowen");
+    }
 
     public static Kits Create(string dataFolder, string logName)
     {

@@ -12,14 +12,14 @@ string? screenshot = Environment.GetEnvironmentVariable("MARLOWEN_SCREENSHOT");
 using var profile = ProfileLock.TryAcquire(dataFolder, new Log());
 if (profile == null)
 {
-    RaylibHost.Run(AppServices.CreateWithoutSaves(dataFolder), "Marlowen", AlreadyRunningScene.Setup, screenshot);
+    RaylibHost.Run(AppServices.CreateWithoutSaves(dataFolder), "Marlowen", AlreadyRunningScene.Setup, GameCanvas.W, GameCanvas.H, screenshot);
     return;
 }
 if (author)
 {
     var kits = AppServices.Create(dataFolder, "author.log");
     kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));
-    RaylibHost.Run(kits, "Marlowen — authoring", AuthoringScenes.Setup, screenshot,
-        AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, 1280, 720, authoringGlyphs: true);
+    RaylibHost.Run(kits, "Marlowen — authoring", AuthoringScenes.Setup, AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH,
+        screenshot, 1280, 720, authoringGlyphs: true);
 }
-else RaylibHost.Run(() => AppServices.Create(dataFolder, "marlowen.log"), "Marlowen", AppScenes.Setup, screenshot);
+else RaylibHost.Run(() => AppServices.Create(dataFolder, "marlowen.log"), "Marlowen", AppScenes.Setup, GameCanvas.W, GameCanvas.H, screenshot);

@@ -15,7 +15,8 @@ public sealed class GameWorld : IDisposable
     private readonly string _resources;
 
     public GameWorld(string? pack = null, Action<PlainStore>? before = null, int seed = 1, string? dataFolder = null,
-        bool firstLaunch = false, ManualClock? clock = null, string? systemLanguage = null)
+        bool firstLaunch = false, ManualClock? clock = null, string? systemLanguage = null,
+        IReadOnlyDictionary<string, string>? otherPacks = null)
     {
         _resources = Path.Combine(Path.GetTempPath(), "marlowen-res-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_resources);
@@ -25,6 +26,8 @@ public sealed class GameWorld : IDisposable
         CopyFolder(Path.Combine(shipped, "Flags"), Path.Combine(_resources, "Flags"));
         foreach (var title in Directory.GetFiles(shipped, "title*.png")) File.Copy(title, Path.Combine(_resources, Path.GetFileName(title)));
         if (pack != null) File.WriteAllText(Path.Combine(_resources, "quizRU.json"), pack);
+        foreach (var (code, text) in otherPacks ?? new Dictionary<string, string>())
+            File.WriteAllText(Path.Combine(_resources, "quiz" + code + ".json"), text);
         Host = new HeadlessHost(dataFolder, seed, _resources, clock);
         if (systemLanguage != null) Host.Kits.System.LanguageOverride = systemLanguage;
         // A launch after the first keeps the language window closed unless the test asks for a first launch.
@@ -56,9 +59,20 @@ public sealed class GameWorld : IDisposable
         return doc.Serialise();
     }
 
+    /// <summary>A new game from the menu, confirmed when the menu asks (a game is in progress).</summary>
     public void NewGame()
     {
         Host.Click("newGameButton");
+        Host.Advance(0.3f);
+        if (!Host.Shown("newGameWindow")) return;
+        Host.Click("newGameWindowConfirm");
+        Host.Advance(0.3f);
+    }
+
+    /// <summary>Back to the menu through the game screen's menu button.</summary>
+    public void GoToMenu()
+    {
+        Host.Click("menuButton");
         Host.Advance(0.3f);
     }
 

@@ -9,10 +9,11 @@ internal sealed record BuildOptions(
     string? SheetsDirectory,
     bool BuildQuizzes,
     bool BuildFlags,
-    bool BuildTitles)
+    bool BuildTitles,
+    string? Language = null)
 {
     public const string Usage =
-        "usage: ContentBuilder [all|quizzes|flags|titles] [--manifest FILE] [--out DIR] [--font TTF] [--packages DIR] [--sheets DIR]";
+        "usage: ContentBuilder [all|quizzes|flags|titles] [--manifest FILE] [--out DIR] [--font TTF] [--packages DIR] [--sheets DIR] [--language CODE]";
 
     /// <summary>Parses the arguments; paths default to the repository layout found above the working directory.</summary>
     public static BuildOptions Parse(IReadOnlyList<string> args, string repositoryRoot)
@@ -23,6 +24,7 @@ internal sealed record BuildOptions(
         string? packages = null;
         string? sheets = null;
         string target = "all";
+        string? language = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -34,6 +36,7 @@ internal sealed record BuildOptions(
                 case "--font": font = ValueAfter(args, ref i); break;
                 case "--packages": packages = ValueAfter(args, ref i); break;
                 case "--sheets": sheets = ValueAfter(args, ref i); break;
+                case "--language": language = ValueAfter(args, ref i); break;
                 case "all" or "quizzes" or "flags" or "titles": target = arg; break;
                 default: throw new ArgumentException($"unknown argument '{arg}'");
             }
@@ -47,7 +50,18 @@ internal sealed record BuildOptions(
             sheets is null ? null : Path.GetFullPath(sheets),
             target is "all" or "quizzes",
             target is "all" or "flags",
-            target is "all" or "titles");
+            target is "all" or "titles",
+            LanguageCode(language));
+    }
+
+    private static string? LanguageCode(string? code)
+    {
+        if (code is not null && PackLanguage.Find(code) is null)
+        {
+            throw new ArgumentException($"unknown language '{code}' (one of {string.Join(", ", PackLanguage.All.Select(l => l.Code))})");
+        }
+
+        return code;
     }
 
     private static string ValueAfter(IReadOnlyList<string> args, ref int i)

@@ -14,7 +14,8 @@ internal static class ContactSheet
     private const int Gap = 8;
     private const int Caption = 30;
 
-    public sealed record Row(int Place, int Id, QuizLine Quiz, IReadOnlyList<byte[]> Jpegs);
+    /// <summary>One quiz's row: its place in play order, id, word, manifest line, labels and pictures.</summary>
+    public sealed record Row(int Place, string Id, string Word, int LineNumber, IReadOnlyList<string> Labels, IReadOnlyList<byte[]> Jpegs);
 
     /// <summary>Writes sheet-001.jpg (places 1–10), sheet-002.jpg... into <paramref name="directory"/>.</summary>
     public static void WriteAll(IReadOnlyList<Row> rows, string directory, string fontPath)
@@ -65,7 +66,7 @@ internal static class ContactSheet
 
     private static string CaptionOf(Row row)
     {
-        string labels = string.Concat(row.Quiz.Labels.Select(l => "  +" + l));
-        return $"{row.Place}. {row.Quiz.Word}   (id {row.Id}, line {row.Quiz.LineNumber}){labels}";
+        string labels = string.Concat(row.Labels.Select(l => "  +" + l));
+        return $"{row.Place}. {row.Word}   (id {row.Id}, line {row.LineNumber}){labels}";
     }
 }

@@ -42,27 +42,33 @@ internal static class ContentBuild
             ? ArtPackages.Fetch(output)
             : ArtPackages.UseExisting(options.PackagesDirectory);
 
-        var problems = new List<ManifestProblem>();
-        if (options.BuildQuizzes)
+        var problems = new List<string>();
+        if (options.Language is not null)
+        {
+            problems.AddRange(BuildLanguages(options, packages, output, [PackLanguage.Find(options.Language)!]));
+        }
+        else if (options.BuildQuizzes)
         {
             var builder = new QuizPackBuilder(new ArtLibrary(packages), output);
-            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory, options.FontPath));
+            string manifestName = Path.GetFileName(options.ManifestPath);
+            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory, options.FontPath)
+                .Select(p => p.Describe(manifestName)));
+            problems.AddRange(BuildLanguages(options, packages, output, PackLanguage.All));
         }
 
-        if (options.BuildFlags)
+        if (options.Language is null && options.BuildFlags)
         {
             FlagBuilder.Build(packages, options.OutputDirectory, output);
         }
 
-        if (options.BuildTitles)
+        if (options.Language is null && options.BuildTitles)
         {
             TitleBuilder.Build(options.FontPath, options.OutputDirectory, output);
         }
 
-        string manifestName = Path.GetFileName(options.ManifestPath);
         foreach (var problem in problems)
         {
-            errors.WriteLine(problem.Describe(manifestName));
+            errors.WriteLine(problem);
         }
 
         if (problems.Count > 0)
@@ -72,5 +78,27 @@ internal static class ContentBuild
         }
 
         return 0;
+    }
+
+    /// <summary>Each language whose manifest lies beside the Russian one, built against the Russian pack.</summary>
+    private static IEnumerable<string> BuildLanguages(BuildOptions options, ArtPackages packages, TextWriter output,
+        IEnumerable<PackLanguage> languages)
+    {
+        var builder = new LanguagePackBuilder(new ArtLibrary(packages), output);
+        string folder = Path.GetDirectoryName(options.ManifestPath)!;
+        foreach (var language in languages)
+        {
+            string manifest = Path.Combine(folder, language.ManifestName);
+            if (!File.Exists(manifest))
+            {
+                continue;
+            }
+
+            var problems = builder.Build(language, manifest, options.OutputDirectory, options.SheetsDirectory, options.FontPath);
+            foreach (var problem in problems)
+            {
+                yield return problem.Describe(language.ManifestName);
+            }
+        }
     }
 }

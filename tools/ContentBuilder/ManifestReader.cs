@@ -7,7 +7,8 @@ namespace Marlowen.ContentBuilder;
 /// are the quizzes' places, 1, 2, 3...). A line whose first non-blank character is '#' is a comment
 /// (a '#' later on is part of a colour).
 /// </summary>
-internal sealed class ManifestReader(ArtLibrary art)
+/// <remarks>Other languages' manifests pass their own word check; the Russian one is the default.</remarks>
+internal sealed class ManifestReader(ArtLibrary art, Func<string, string?>? checkWord = null)
 {
     public const int TilesPerQuiz = 4;
 
@@ -95,7 +96,7 @@ internal sealed class ManifestReader(ArtLibrary art)
 
         fields = [word, .. fields.Skip(1).Where(f => !f.StartsWith('+'))];
 
-        if (RussianWord.Problem(word) is { } wordProblem)
+        if ((checkWord ?? RussianWord.Problem)(word) is { } wordProblem)
         {
             return wordProblem;
         }

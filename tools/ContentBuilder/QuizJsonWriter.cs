@@ -19,6 +19,13 @@ internal static class QuizJsonWriter
     public static void Write(IReadOnlyList<(int Id, string Word)> records, string path) =>
         File.WriteAllText(path, Format(records), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 
+    /// <summary>Records of any members, in the same layout: <c>{"id":"en1", "solution":"CAT", "pictures":"1"}</c>.</summary>
+    public static string FormatRecords(IEnumerable<IReadOnlyList<(string Name, string Value)>> records) =>
+        "[ " + string.Join(", ", records.Select(r => "{" + string.Join(", ", r.Select(m => Member(m.Name, m.Value))) + "}")) + " ]";
+
+    public static void WriteRecords(IEnumerable<IReadOnlyList<(string Name, string Value)>> records, string path) =>
+        File.WriteAllText(path, FormatRecords(records), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+
     private static string Member(string name, string value) => Quote(name) + ":" + Quote(value);
 
     private static string Quote(string value)

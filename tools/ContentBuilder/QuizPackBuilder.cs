@@ -39,7 +39,8 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
                 written.Add(name);
             }
 
-            sheetRows.Add(new ContactSheet.Row(records.Count, id, quiz.Quiz, quiz.Jpegs));
+            sheetRows.Add(new ContactSheet.Row(records.Count, id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                quiz.Quiz.Word, quiz.Quiz.LineNumber, quiz.Quiz.Labels, quiz.Jpegs));
         }
 
         RemoveStaleTiles(outputDirectory, written);
@@ -73,7 +74,7 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
         return [.. results];
     }
 
-    private static RenderedQuiz Render(QuizLine quiz)
+    internal static RenderedQuiz Render(QuizLine quiz)
     {
         var bitmaps = new List<SKBitmap>();
         try

@@ -126,8 +126,11 @@ public sealed class KillWorker
         int c = _world.Coins;
         _world.Host.Click("endGameMenu");
         _world.Host.Advance(0.3f);
-        Next((c, 0));
+        // Over a finished pack the new game is asked for once more.
         _world.Host.Click("newGameButton");
+        _world.Host.Advance(0.3f);
+        Next((c, 0));
+        _world.Host.Click("newGameWindowConfirm");
         _world.Host.Advance(0.3f);
         Ack(c, 0);
     }

@@ -98,7 +98,7 @@ public sealed class LongPlay(int quizzes, int seed)
             bool enter = random.Next(2) == 0;
             host.Press(enter ? Key.Enter : Key.Escape);
             host.Advance(0.25f);
-            // Enter on the menu starts a new game when it offers no "continue".
+            // Enter on the menu starts a new game when it offers no "continue", and confirms the new-game window.
             return enter ? "new game (enter)" : "escape";
         }
         if (roll < 84) { host.Advance((float)random.NextDouble()); return "wait"; }
@@ -139,7 +139,8 @@ public sealed class LongPlay(int quizzes, int seed)
         var node = buttons[random.Next(buttons.Count)];
         world.Host.Click(node);
         world.Host.Advance(0.25f);
-        return node.Name == "newGameButton" ? "new game" : "button " + node.Name;
+        // Over progress the new game starts from the window that asks for it.
+        return node.Name is "newGameButton" or "newGameWindowConfirm" ? "new game" : "button " + node.Name;
     }
 
     private static void Collect(Node node, List<Node> into)

@@ -22,8 +22,14 @@ public sealed partial class LoadAnswers
         GetWord();
     }
 
-    /// <summary>Shows the record at the stored position of the current language.</summary>
+    /// <summary>Shows the record at the stored position of the current language, with only its own messages.</summary>
     private void GetWord()
+    {
+        ClearMessages();
+        ShowRecord();
+    }
+
+    private void ShowRecord()
     {
         importArmedFor = null;
         quizNo = Stage.Prefs.GetInt(PrefKeys.TestQuizNoMy(curLang), 0);

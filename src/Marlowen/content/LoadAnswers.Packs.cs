@@ -74,6 +74,56 @@ public sealed partial class LoadAnswers
         if (curQuizJson != null && curQuizJson != saved && PackPath(curLang) == path) curQuizJson = JsonDoc.Parse(text);
     }
 
+    /// <summary>
+    /// Removes the temporary files that a save killed half-way left beside the packs and the pictures of
+    /// the working folder; returns how many. A file of a process still running is left to it.
+    /// </summary>
+    private int RemoveStaleTemporaryFiles()
+    {
+        int removed = 0;
+        var folders = new List<string> { ImagesLocalPath };
+        folders.AddRange(PackCodes.Choosable.Select(FotosPath).Where(Directory.Exists));
+        foreach (var folder in folders)
+        {
+            IEnumerable<string> files;
+            try { files = Directory.EnumerateFiles(folder, ".*.tmp").ToList(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            foreach (var file in files)
+            {
+                var name = Path.GetFileName(file);
+                if (!AtomicFile.IsTemporaryName(name, out var target, out int pid) || !IsOwnFileName(folder == ImagesLocalPath, target)) continue;
+                if (IsRunningElsewhere(pid)) continue;
+                try { File.Delete(file); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Stage.Log.Write($"{file} was left by an interrupted save and cannot be removed: {e.Message}");
+                    continue;
+                }
+                Stage.Log.Write("Removed " + file + ", left by an interrupted save");
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    /// <summary>A pack file name in the working folder, or a picture file name in a picture folder.</summary>
+    private static bool IsOwnFileName(bool workingFolder, string name) => workingFolder
+        ? name.Length == 11 && name.StartsWith("quiz", StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal) && PackCodes.IsCode(name[4..6])
+        : name.StartsWith('_') && name.EndsWith(".jpg", StringComparison.Ordinal);
+
+    /// <summary>Every save of this process is complete when it returns, so only another process can be writing.</summary>
+    private static bool IsRunningElsewhere(int pid)
+    {
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     private ref JsonDoc? Pack(string code)
     {
         switch (code)

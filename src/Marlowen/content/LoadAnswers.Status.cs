@@ -12,6 +12,15 @@ public sealed partial class LoadAnswers
     private long messageFrame = -1;
     private bool messageProblem;
 
+    /// <summary>Empties the message line; what is reported after it in the same frame stands together.</summary>
+    private void ClearMessages()
+    {
+        messages.Clear();
+        messageProblem = false;
+        messageFrame = Stage.FrameCount;
+        if (statusText != null) statusText.Text = "";
+    }
+
     /// <summary>Messages of one frame belong to one action and stand together; a later action replaces them.</summary>
     private void Report(string text, bool problem)
     {

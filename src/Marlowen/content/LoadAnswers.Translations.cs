@@ -25,6 +25,7 @@ public sealed partial class LoadAnswers
             // Adding a record to a short pack would put the word under another quiz's number.
             if (doc == null) skipped.Add($"{file} (its pack did not load)");
             else if (doc.Count <= quizNo) skipped.Add($"{file} (its pack has {doc.Count} quizzes)");
+            else if (doc[quizNo].Kind != JsonKind.Object) skipped.Add($"{file} (its record {quizNo + 1} is {Describe(doc[quizNo])}, not a quiz record)");
             else
             {
                 doc[quizNo].Set("solution", TranslationField(pack).Text);
@@ -34,13 +35,30 @@ public sealed partial class LoadAnswers
         int failed = 0;
         foreach (var (doc, file) in toSave)
             if (!SaveFile(doc, file)) failed++;
-        if (skipped.Count > 0) Report($"Record {quizNo + 1} not saved into {string.Join(", ", skipped)}", problem: true);
+        var notSaved = skipped.Count > 0 ? $"Record {quizNo + 1} not saved into {string.Join(", ", skipped)}" : null;
         // After a failed write the record stays on screen, so that the save can be tried again.
-        if (failed > 0) return;
+        if (failed > 0)
+        {
+            if (notSaved != null) Report(notSaved, problem: true);
+            return;
+        }
         Stage.Log.Write("Saved " + quizNo);
-        if (toSave.Count > 0) Report($"Translations of record {quizNo + 1} saved into {toSave.Count} packs", problem: false);
+        var saved = $"Translations of record {quizNo + 1} saved into {toSave.Count} packs";
+        // The move clears the message line; what the save did is told about the record just left.
         NextWord();
+        if (notSaved != null) Report(notSaved, problem: true);
+        if (toSave.Count > 0) Report(saved, problem: false);
     }
+
+    /// <summary>What a pack element that is not a record holds, for a message.</summary>
+    private static string Describe(JsonDoc element) => element.Kind switch
+    {
+        JsonKind.Array => "a list",
+        JsonKind.Text => element.IsString ? $"the text \"{Clip(element.Text!)}\"" : Clip(element.Text!),
+        _ => "missing",
+    };
+
+    private static string Clip(string text) => text.Length <= 24 ? text : text[..24] + "…";
 
     /// <summary>Fills the translation fields with what the loaded packs hold for the shown record.</summary>
     public void DisplayWord(string curWord)
@@ -57,16 +75,22 @@ public sealed partial class LoadAnswers
         var text = Stage.Resources.LoadText("JustAnswers/answers" + langStr);
         if (text == null) { Report($"There is no packaged answer list JustAnswers/answers{langStr}", problem: true); return -1; }
         var all = new StringBuilder();
+        var skipped = new List<string>();
         int i = 0;
         foreach (var line in text.Split(["\r\n", "\n"], StringSplitOptions.None))
         {
             if (line.Length == 0) continue;
             var word = line.ToUpper(CultureInfo.CurrentCulture);
-            jsonToSave[i].Set("solution", word);
+            var record = jsonToSave[i];
+            // Past the end the record is added; an element that is not a record keeps its place and its value.
+            if (record.Kind is JsonKind.Object or JsonKind.Missing) record.Set("solution", word);
+            else skipped.Add($"record {i + 1} ({Describe(record)})");
             all.Append(word).Append('\n');
             i++;
         }
         Stage.Log.Write("allAnswers" + langStr + ": " + all);
+        if (skipped.Count > 0)
+            Report($"quiz{curLang}.json: {string.Join(", ", skipped)} not a quiz record, so not given its answer", problem: true);
         return i;
     }
 
@@ -86,7 +110,8 @@ public sealed partial class LoadAnswers
             Report($"{count} solutions imported into quiz{curLang}.json", problem: false);
         // What is on screen matches the file, also when the save failed.
         else curQuizJson = LoadQuizJson(curLang);
-        GetWord();
+        // The same record again: what the import said stays on the message line.
+        ShowRecord();
     }
 
     /// <summary>Writes every solution of the current pack, one a line, to the answer dump.</summary>
@@ -143,8 +168,13 @@ public sealed partial class LoadAnswers
             {
                 if (translate.RepliesTaken != before && batch == translationBatch)
                 {
-                    field.Text = translate.TranslatedText.ToUpper(CultureFor(targetLang));
-                    translationsFilled++;
+                    var text = translate.TranslatedText.Trim();
+                    if (text.Length == 0) Stage.Log.Write($"Machine translation into {targetLang} gave only white space: the field is unchanged");
+                    else
+                    {
+                        field.Text = text.ToUpper(CultureFor(targetLang));
+                        translationsFilled++;
+                    }
                 }
                 yield break;
             }

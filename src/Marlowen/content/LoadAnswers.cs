@@ -74,8 +74,10 @@ public sealed partial class LoadAnswers : Component
         Stage.Log.Write("LOCAL: " + localImagesPathField.Text);
         enterObj.SetActive(false);
         if (folderText != null) folderText.Text = folder;
+        int stale = RemoveStaleTemporaryFiles();
         LoadQuiz("RU");
         Loadquizes();
+        if (stale > 0) Report($"Removed {stale} temporary file{(stale == 1 ? "" : "s")} left by an interrupted save", problem: false);
     }
 
     public void DisplayChoosePath()
@@ -101,8 +103,9 @@ public sealed partial class LoadAnswers : Component
     {
         curLang = quizLang;
         curLangText.Text = quizLang;
+        ClearMessages();
         curQuizJson = LoadQuizJson(quizLang);
-        GetWord();
+        ShowRecord();
     }
 
     /// <summary>Reads the fifteen language packs; a pack that does not load stays empty and is never written.</summary>

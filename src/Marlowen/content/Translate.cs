@@ -71,14 +71,14 @@ public sealed class Translate : Component
         return sb.ToString();
     }
 
-    /// <summary>Element 0 of element 0 of element 0 of the reply, when it is text; null otherwise.</summary>
+    /// <summary>Element 0 of element 0 of element 0 of the reply, when it is a string; null otherwise (null, a number, a list).</summary>
     private static string? FirstSegment(string body)
     {
         JsonDoc reply;
         try { reply = JsonDoc.Parse(body); }
         catch (FormatException) { return null; }
         var text = reply[0][0][0];
-        return text.Kind == JsonKind.Text ? text.Text : null;
+        return text.IsString ? text.Text : null;
     }
 
     private static bool IsLanguageCode(string code) =>

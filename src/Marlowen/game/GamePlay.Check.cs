@@ -9,6 +9,10 @@ public sealed partial class GamePlay
 {
     public const int WinReward = 15;
     public const string WinPhrase = "Вы отгадали слово:\n";
+    /// <summary>Said over a word of another language when the dictionary has no text for it.</summary>
+    public const string FallbackWinPhrase = "You guessed the word:";
+    /// <summary>The dictionary field that says the word was guessed, in the interface language.</summary>
+    public const string WinPhraseField = "guessedWordText";
 
     private void CheckAnswer()
     {
@@ -16,10 +20,11 @@ public sealed partial class GamePlay
         foreach (var field in answerTextFields) row.Append(field.fieldText.Text);
         if (row.ToString() == rightAnswer)
         {
+            SetQuizPlayable(false);
             audioSource.PlayOneShot(winClip);
-            Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
-            Prefs.SetString(PrefKeys.CurRandomRU, "");
-            winText.Text = WinPhrase + rightAnswer;
+            Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
+            Prefs.SetString(PadKey, "");
+            winText.Text = WinPhraseForPuzzle() + rightAnswer;
             winWindow.SetTrigger("show");
             PrefsSingleton._instance.AddCoins(WinReward);
             ShowCoins();
@@ -38,16 +43,24 @@ public sealed partial class GamePlay
         }
     }
 
+    /// <summary>The Russian phrase for Russian quizzes; other languages' words are announced in the interface language.</summary>
+    private string WinPhraseForPuzzle()
+    {
+        if (puzzleLanguage.IsRussian) return WinPhrase;
+        var text = Localisation.Localisation._instance?.GetLocalisedValue(WinPhraseField) ?? "";
+        return (text.Length > 0 ? text : FallbackWinPhrase) + "\n";
+    }
+
     public void NextQuiz()
     {
         winWindow.SetTrigger("hide");
-        LoadQuiz(Prefs.GetInt(PrefKeys.QuizNo));
+        LoadQuiz(Prefs.GetInt(QuizNoKey));
     }
 
     public void DebugNextQuiz()
     {
-        Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
-        Prefs.SetString(PrefKeys.CurRandomRU, "");
+        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
+        Prefs.SetString(PadKey, "");
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();
         NextQuiz();

@@ -36,6 +36,7 @@ public sealed partial class GamePlay
 
     public void OpenLetter()
     {
+        if (!HintsSold()) return;
         if (PrefsSingleton._instance.GetCoins() < OpenLetterPrice)
         {
             ShowMoreCoinsWindow(true);
@@ -66,6 +67,8 @@ public sealed partial class GamePlay
                 Stage.Log.Write("rightAnswerhere: " + right);
                 if (slot == right) continue;
                 Stage.Log.Write("NOT THE SAME!");
+                // The replaced letter goes back to the pad, or the word could no longer be typed after a backspace.
+                ShowFirstHiddenKey(slot);
                 PutLetter(right, i);
                 break;
             }
@@ -75,6 +78,7 @@ public sealed partial class GamePlay
 
     public void RemoveWrongLetters()
     {
+        if (!HintsSold()) return;
         if (PrefsSingleton._instance.GetCoins() < RemoveLettersPrice)
         {
             ShowMoreCoinsWindow(true);
@@ -96,20 +100,22 @@ public sealed partial class GamePlay
 
     public void ShowSolution()
     {
+        if (!HintsSold()) return;
         if (PrefsSingleton._instance.GetCoins() < SolutionPrice)
         {
             ShowMoreCoinsWindow(true);
             return;
         }
         ShowSolutionAlert(false);
+        SetQuizPlayable(false);
         // The progress is set before the price is taken, so that the save the price flushes already holds
         // the solved quiz: a game ended between the two coin changes never keeps the price without the quiz.
-        Prefs.SetInt(PrefKeys.QuizNo, Prefs.GetInt(PrefKeys.QuizNo) + 1);
-        Prefs.SetString(PrefKeys.CurRandomRU, "");
+        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
+        Prefs.SetString(PadKey, "");
         PrefsSingleton._instance.AddCoins(-SolutionPrice);
         ShowCoins();
         audioSource.PlayOneShot(winClip);
-        winText.Text = WinPhrase + rightAnswer;
+        winText.Text = WinPhraseForPuzzle() + rightAnswer;
         winWindow.SetTrigger("show");
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();
@@ -121,6 +127,40 @@ public sealed partial class GamePlay
     {
         audioSource.PlayOneShot(clickClip);
         Stage.Log.Write("share fb");
+    }
+
+    /// <summary>
+    /// Hints are sold only while a quiz can be played: not over a pack that did not load, past its end,
+    /// for a quiz without a solution, or once the shown quiz is solved.
+    /// </summary>
+    private bool HintsSold()
+    {
+        if (quizPlayable) return true;
+        Stage.Log.Write("no quiz to play: the hint is not available");
+        return false;
+    }
+
+    /// <summary>The hint buttons take clicks, and look it, only while a quiz can be played.</summary>
+    private void SetQuizPlayable(bool playable)
+    {
+        quizPlayable = playable;
+        foreach (var hint in new[] { openLetterButton, removeLettersButton, solutionButton })
+        {
+            if (hint?.GetComponent<Button>() is not { } button) continue;
+            button.Interactable = playable;
+            hint.Alpha = playable ? 1f : 0.4f;
+        }
+        Stage.MarkDirty();
+    }
+
+    private void ShowFirstHiddenKey(string letter)
+    {
+        foreach (var key in keyPads)
+        {
+            if (key.ActiveSelf || key.GetComponentInChildren<Label>()?.Text != letter) continue;
+            key.SetActive(true);
+            return;
+        }
     }
 
     private void ClickAndTrigger(Animator window, bool show)

@@ -1,4 +1,5 @@
 using System.Text;
+using Marlowen.Localisation;
 using Marlowen.Platform;
 using Marlowen.Services;
 using Marlowen.Shell;
@@ -37,6 +38,8 @@ public sealed partial class GamePlay : Component
     public Animator moreCoinsWindow = null!;
     public Animator solutionAlert = null!;
     public Node? solutionButton;
+    /// <summary>The letter hint's button; dimmed with the other hint buttons while no quiz can be played.</summary>
+    public Node? openLetterButton;
     public Animator endGameAlert = null!;
     public Label winText = null!;
     private List<AnswerField> answerTextFields = new();
@@ -51,6 +54,10 @@ public sealed partial class GamePlay : Component
     private int timesUntilShowAd;
     private int errorsUntilAd;
     private JsonDoc? quizJson;
+    private bool quizPlayable;
+
+    /// <summary>The language the quizzes are played in, read from the store at every start.</summary>
+    public PuzzleLanguage puzzleLanguage = PuzzleLanguage.Russian;
 
     /// <summary>Shakes the answer row on a wrong word ("wrong"), so it shows even with the sound off.</summary>
     public Animator? wrongRowAnimator;
@@ -62,33 +69,39 @@ public sealed partial class GamePlay : Component
     public int TimesUntilShowAd => timesUntilShowAd;
     public int ErrorsUntilAd => errorsUntilAd;
     public int QuizCount => quizJson?.Count ?? 0;
+    /// <summary>A quiz is shown and not yet solved: the hints are for sale.</summary>
+    public bool QuizPlayable => quizPlayable;
 
     private PlainStore Prefs => Stage.Prefs;
+    private string QuizNoKey => puzzleLanguage.QuizNoKey;
+    private string PadKey => puzzleLanguage.PadKey;
 
     public void StartGame()
     {
         ShowCoins();
         audioSource.Volume = Prefs.GetInt(PrefKeys.SoundOn);
+        puzzleLanguage = PuzzleLanguage.Current(Prefs);
         quizJson = ReadPack();
-        LoadQuiz(Prefs.GetInt(PrefKeys.QuizNo));
+        LoadQuiz(Prefs.GetInt(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
     }
 
     private JsonDoc? ReadPack()
     {
-        var text = Stage.Resources.LoadText("quizRU");
+        string name = puzzleLanguage.PackName;
+        var text = Stage.Resources.LoadText(name);
         string? problem = null;
         JsonDoc? pack = null;
-        if (text == null) problem = "the quiz pack quizRU is missing";
+        if (text == null) problem = $"the quiz pack {name} is missing";
         else
         {
             try
             {
                 pack = JsonDoc.Parse(text);
-                if (pack.Kind != JsonKind.Array) { problem = "the quiz pack quizRU is not a list of quizzes"; pack = null; }
+                if (pack.Kind != JsonKind.Array) { problem = $"the quiz pack {name} is not a list of quizzes"; pack = null; }
             }
-            catch (FormatException e) { problem = "the quiz pack quizRU does not read: " + e.Message; }
+            catch (FormatException e) { problem = $"the quiz pack {name} does not read: " + e.Message; }
         }
         if (problem != null) Stage.Log.Write(problem);
         if (packErrorText != null)
@@ -109,6 +122,7 @@ public sealed partial class GamePlay : Component
             if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
         }
         errorsUntilAd = 3;
+        SetQuizPlayable(false);
         if (quizJson == null) return;
         int n = quizJson.Count;
         // Written without "+ 1": a saved number near the int limit must not wrap round to a negative one.
@@ -128,7 +142,8 @@ public sealed partial class GamePlay : Component
             if (child.GetComponent<AnswerField>() != null) child.Destroy();
         }
         var record = quizJson[quizNo];
-        string id = record.GetText("id") ?? "";
+        // A quiz of another language may show the pictures of a Russian quiz, named by "pictures".
+        string id = record.GetText("pictures") ?? record.GetText("id") ?? "";
         Stage.Resources.UnloadUnused(PicturesInUse());
         var pictures = Stage.Resources.LoadPictures(["_" + id + "_1", "_" + id + "_2", "_" + id + "_3", "_" + id + "_4"]);
         picture1.Texture = pictures[0];
@@ -152,7 +167,8 @@ public sealed partial class GamePlay : Component
         var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
         backspace.Scale = 1;
         backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
-        var saved = Prefs.GetString(PrefKeys.CurRandomRU);
+        var saved = Prefs.GetString(PadKey);
+        SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
         Stage.Log.Write("curAnswer: " + rightAnswer);
         Stage.Log.Write("imageStr: " + id);
@@ -172,16 +188,23 @@ public sealed partial class GamePlay : Component
     {
         var list = new List<string>();
         foreach (char c in rightAnswer) list.Add(c.ToString());
+        var fillers = FillerLetters();
         for (int i = 0; i < keyPads.Length - rightAnswer.Length; i++)
-            list.Add(FillerAlphabet[Stage.Random.Range(0, FillerAlphabet.Length)]);
+            list.Add(fillers[Stage.Random.Range(0, fillers.Length)]);
         for (int index = 0; index < list.Count; index++)
         {
             int j = Stage.Random.Range(index, list.Count);
             (list[index], list[j]) = (list[j], list[index]);
             WireKey(index, list[index]);
         }
-        Prefs.SetString(PrefKeys.CurRandomRU, string.Concat(list));
+        Prefs.SetString(PadKey, string.Concat(list));
     }
+
+    /// <summary>The puzzle language's alphabet; for Russian the same 33 letters in the same order as ever.</summary>
+    private string[] FillerLetters() =>
+        Localisation.Localisation._instance?.GetAlphabetArray(puzzleLanguage.AlphabetCode)
+        ?? KeyboardAlphabets.For(puzzleLanguage.AlphabetCode)
+        ?? FillerAlphabet;
 
     private void WireKey(int k, string c)
     {
@@ -207,7 +230,14 @@ public sealed partial class GamePlay : Component
         return true;
     }
 
-    private void ShowGameWindow(bool show) => gameWindow.SetTrigger(show ? "show" : "hide");
+    /// <summary>Raised when the game screen leaves and uncovers the menu beneath it.</summary>
+    public event Action? MenuUncovered;
+
+    private void ShowGameWindow(bool show)
+    {
+        gameWindow.SetTrigger(show ? "show" : "hide");
+        if (!show) MenuUncovered?.Invoke();
+    }
 
     public void GoToMenu()
     {
@@ -220,7 +250,7 @@ public sealed partial class GamePlay : Component
         if (quizJson == null) return;
         for (int i = 0; i < quizJson.Count; i++)
         {
-            var id = quizJson[i].GetText("id") ?? "";
+            var id = quizJson[i].GetText("pictures") ?? quizJson[i].GetText("id") ?? "";
             for (int n = 1; n <= 4; n++)
                 if (!Stage.Resources.PictureExists("_" + id + "_" + n)) Stage.Log.Write(id + "FOUND BUG!!! pic" + n);
         }

@@ -7,7 +7,7 @@ namespace Marlowen.Localisation;
 /// <summary>
 /// Decides the interface language (the stored choice, else the system language, with the language
 /// window on the first launch), loads its dictionary and announces each load through <see cref="LangChange"/>.
-/// The quizzes stay Russian whatever the interface language.
+/// The puzzle language is a choice of its own (the menu keeps it); only the first launch sets it from here.
 /// </summary>
 public sealed class Localisation : Component
 {
@@ -64,6 +64,7 @@ public sealed class Localisation : Component
         else
         {
             curLang = CodeForSystemLanguage(Stage.Kits.System.SystemLanguage);
+            menuScript.OfferPuzzlesFor(curLang);
             menuScript.ShowLangWindow(true);
         }
         SetAndLoadLang(curLang);
@@ -108,4 +109,7 @@ public sealed class Localisation : Component
     }
 
     public string[]? GetAlphabetArray() => KeyboardAlphabets.For(curLang);
+
+    /// <summary>The alphabet of a language named by its alphabet code (the puzzle language's, for the pad).</summary>
+    public string[]? GetAlphabetArray(string code) => KeyboardAlphabets.For(code);
 }

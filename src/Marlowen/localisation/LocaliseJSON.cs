@@ -1,12 +1,14 @@
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Marlowen.Localisation;
 
-/// <summary>The interface texts of one language: 61 fields, each named after its dictionary key.</summary>
+/// <summary>The interface texts of one language, each field named after its dictionary key.</summary>
 public sealed class LocaliseJSON
 {
     public string newGame = "";
+    public string newGameAsk = "";
+    public string startOver = "";
     public string recordsTable = "";
     public string soundOn = "";
     public string soundOff = "";
@@ -67,17 +69,22 @@ public sealed class LocaliseJSON
     public string noVideoAd = "";
     public string noVideoAlert = "";
     public string lastAlertInfo = "";
+    /// <summary>Said over a solved word of a language other than Russian: "You guessed the word:".</summary>
+    public string guessedWordText = "";
+    /// <summary>The heading of the puzzle-language choice in the language window.</summary>
+    public string puzzlesIn = "";
+    /// <summary>Shown on the first launch when the puzzles were set to the interface language.</summary>
+    public string puzzlesOffered = "";
 
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(LocaliseJSON)
-        .GetFields(BindingFlags.Instance | BindingFlags.Public)
-        .ToDictionary(f => f.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
+        .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> FieldNames => Fields.Keys;
 
     public static bool IsField(string name) => Fields.ContainsKey(name);
 
     /// <summary>The text of the field with that exact name; null when no field has it.</summary>
-    public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.GetValue(this)! : null;
+    public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.Get!(this)! : null;
 
     /// <summary>
     /// Fills a new record from a JSON object: each string member named after a field gives that field's
@@ -92,7 +99,7 @@ public sealed class LocaliseJSON
         {
             foreach (var member in doc.RootElement.EnumerateObject())
                 if (member.Value.ValueKind == JsonValueKind.String && Fields.TryGetValue(member.Name, out var f))
-                    f.SetValue(record, member.Value.GetString());
+                    f.Set!(record, member.Value.GetString());
         }
         catch (InvalidOperationException e)
         {

@@ -19,7 +19,7 @@ public static class AlreadyRunningScene
 
     private static void Build(Stage stage)
     {
-        var root = stage.AddRoot(new Node("alreadyRunning", 0, 0, 720, 1280));
+        var root = stage.AddRoot(new Node("alreadyRunning", 0, 0, GameCanvas.W, GameCanvas.H));
         Ui.Fill(root, Palette.Backdrop);
         var card = Ui.Box(root, "alreadyRunningCard", 60, 440, 600, 400);
         Ui.Fill(card, Palette.Card, 28, shadow: true);

@@ -15,11 +15,11 @@ public static class ConsentSceneBuilder
     public static ConsentSystem Build(Stage stage)
     {
         var texts = new ConsentTexts(stage.Kits.System.SystemLanguage);
-        var gate = stage.AddRoot(new Node("Gate", 0, 0, 720, 1280));
+        var gate = stage.AddRoot(new Node("Gate", 0, 0, GameCanvas.W, GameCanvas.H));
         gate.AddComponent(new Panel { Colour = Palette.Backdrop });
         var consent = new ConsentSystem { eeaCheckUrl = stage.Kits.Settings.EeaCheckUrl };
 
-        var waiting = Ui.Box(gate, "consentWaiting", 0, 560, 720, 160);
+        var waiting = Ui.Box(gate, "consentWaiting", 0, 560, GameCanvas.W, 160);
         Ui.Text(waiting, "consentWaitingText", 60, 0, 600, 160, texts.Waiting, 34, Palette.Grey);
         consent.waitingScreen = waiting;
 

@@ -126,7 +126,7 @@ public static class GameScreenBuilder
     private static void BuildHints(Node screen, GamePlay play)
     {
         const float y = 1058, w = 156, h = 96, gap = 18, x0 = 24;
-        Hint(screen, "openLetterButton", x0, y, w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
+        play.openLetterButton = Hint(screen, "openLetterButton", x0, y, w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
         play.removeLettersButton = Hint(screen, "removeLettersButton", x0 + (w + gap), y, w, h, Palette.Red, "Icons/hintRemove",
             GamePlay.RemoveLettersPrice.ToString(), () => play.ShowRemoveLettersWindow(true));
         play.solutionButton = Hint(screen, "solutionButton", x0 + 2 * (w + gap), y, w, h, Palette.AccentDark, "Icons/hintSolution",

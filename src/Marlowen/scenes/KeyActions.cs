@@ -3,7 +3,7 @@ using Marlowen.Platform;
 namespace Marlowen.Scenes;
 
 /// <summary>Keys for a screen the keyboard map does not cover: each binding acts while its condition holds.</summary>
-public sealed class KeyActions : Component
+public sealed class KeyActions : Component, IKeyHandler
 {
     private readonly List<(Key Key, Func<bool> When, Action Act)> _bindings = new();
 
@@ -13,16 +13,15 @@ public sealed class KeyActions : Component
         return this;
     }
 
-    protected internal override void Update()
+    public bool OnKey(KeyPress press)
     {
-        var keys = Stage.Input.Keys;
-        if (keys.Count == 0) return;
-        foreach (var key in keys.ToArray())
-            foreach (var (k, when, act) in _bindings)
-                if (k == key && when())
-                {
-                    act();
-                    break;
-                }
+        if (press.IsChar) return false;
+        foreach (var (k, when, act) in _bindings)
+            if (k == press.Key && when())
+            {
+                act();
+                return true;
+            }
+        return false;
     }
 }

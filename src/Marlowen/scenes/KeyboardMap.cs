@@ -5,12 +5,12 @@ using Marlowen.Shell;
 namespace Marlowen.Scenes;
 
 /// <summary>
-/// The desktop player's keys. A letter presses the first visible key bearing it (on a Latin layout the
-/// key in the same place of the Russian layout counts); Backspace takes the last letter back; Enter
+/// The desktop player's keys. A letter presses the first visible key bearing it (for Russian quizzes on a
+/// Latin layout the key in the same place of the Russian layout counts; other quizzes take the letter itself); Backspace takes the last letter back; Enter
 /// confirms the top window, or on the menu continues a game in progress (else starts a new one); Escape closes the top
 /// window or returns to the menu.
 /// </summary>
-public sealed class KeyboardMap : Component
+public sealed class KeyboardMap : Component, IKeyHandler
 {
     private const string LatinKeys = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
     private const string RussianKeys = "ЙЦУКЕНГШЩЗХЪФЫВАПРОЛДЖЭЯЧСМИТЬБЮЁ";
@@ -18,67 +18,62 @@ public sealed class KeyboardMap : Component
     public GamePlay play = null!;
     public MainMenu menu = null!;
 
-    private (Animator Window, Action Confirm, Action Close)[] _windows = [];
+    /// <summary>The windows from bottom to top; the menu's own count only while the game screen is away.</summary>
+    private (Animator Window, Action Confirm, Action Close, bool OnMenu)[] _windows = [];
 
     protected internal override void Start()
     {
         _windows =
         [
-            (menu.langWindow, () => menu.ShowLangWindow(false), () => menu.ShowLangWindow(false)),
-            (play.openLetterWindow, play.OpenLetter, () => play.ShowOpenLetterWindow(false)),
-            (play.removeLettersWindow, play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false)),
-            (play.solutionAlert, play.ShowSolution, () => play.ShowSolutionAlert(false)),
-            (play.moreCoinsWindow, play.ShowRewardedVideo, () => play.ShowMoreCoinsWindow(false)),
-            (play.noVideoAlert, () => play.ShowNoVideoWindow(false), () => play.ShowNoVideoWindow(false)),
-            (play.winWindow, play.NextQuiz, play.NextQuiz),
-            (play.endGameAlert, LeaveEndGame, LeaveEndGame),
+            (menu.langWindow, () => menu.ShowLangWindow(false), () => menu.ShowLangWindow(false), true),
+            (play.openLetterWindow, play.OpenLetter, () => play.ShowOpenLetterWindow(false), false),
+            (play.removeLettersWindow, play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false), false),
+            (play.solutionAlert, play.ShowSolution, () => play.ShowSolutionAlert(false), false),
+            (play.moreCoinsWindow, play.ShowRewardedVideo, () => play.ShowMoreCoinsWindow(false), false),
+            (play.noVideoAlert, () => play.ShowNoVideoWindow(false), () => play.ShowNoVideoWindow(false), false),
+            (play.winWindow, play.NextQuiz, play.NextQuiz, false),
+            (play.endGameAlert, LeaveEndGame, LeaveEndGame, false),
         ];
+        if (menu.newGameWindow is { } newGame)
+            _windows = [.. _windows, (newGame, () => menu.ConfirmNewGame(true), () => menu.ConfirmNewGame(false), true)];
     }
 
-    protected internal override void Update()
+    public bool OnKey(KeyPress press)
     {
-        var input = Stage.Input;
-        if (input.Keys.Count == 0 && input.Chars.Count == 0) return;
-        if (OverlayActive()) return;
-        foreach (var key in input.Keys) OnKey(key);
-        if (input.Chars.Count > 0 && GameOpen && TopWindow() < 0)
-            foreach (int c in input.Chars) PressLetter(c);
+        if (press.IsChar) return GameOpen && TopWindow() < 0 && PressLetter(press.Char);
+        int top = TopWindow();
+        switch (press.Key)
+        {
+            case Key.Enter when top >= 0: _windows[top].Confirm(); return true;
+            // Enter continues a game in progress and never starts afresh over one.
+            case Key.Enter when !GameOpen: menu.PlayGame(!menu.GameInProgress); return true;
+            case Key.Escape when top >= 0: _windows[top].Close(); return true;
+            case Key.Escape when GameOpen: play.GoToMenu(); return true;
+            case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); return true;
+            default: return false;
+        }
     }
 
     private bool GameOpen => Ui.IsOpen(play.gameWindow);
 
-    private void OnKey(Key key)
-    {
-        int top = TopWindow();
-        switch (key)
-        {
-            case Key.Enter when top >= 0: _windows[top].Confirm(); break;
-            // Progress decides, not the button: the continue button is only shown from the next launch on,
-            // and Enter must never start afresh over a game in progress.
-            case Key.Enter when !GameOpen: menu.PlayGame(Stage.Prefs.GetInt(PrefKeys.QuizNo) < 1); break;
-            case Key.Escape when top >= 0: _windows[top].Close(); break;
-            case Key.Escape when GameOpen: play.GoToMenu(); break;
-            case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); break;
-        }
-    }
-
     private int TopWindow()
     {
         for (int i = _windows.Length - 1; i >= 0; i--)
-            if (Ui.IsOpen(_windows[i].Window) && (i == 0 ? !GameOpen : GameOpen)) return i;
+            if (Ui.IsOpen(_windows[i].Window) && _windows[i].OnMenu != GameOpen) return i;
         return -1;
     }
 
-    private void PressLetter(int codepoint)
+    private bool PressLetter(int codepoint)
     {
-        var letter = ToPadLetter(codepoint);
-        if (letter == null) return;
+        var letter = play.puzzleLanguage.IsRussian ? ToPadLetter(codepoint) : ToLatinPadLetter(codepoint);
+        if (letter == null) return false;
         foreach (var key in play.keyPads)
         {
             if (!key.IsShown || key.GetComponentInChildren<Label>()?.Text != letter) continue;
             key.GetComponent<Button>()!.Click();
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>The pad letter a typed character stands for: Cyrillic upper-cased, Latin by key position.</summary>
@@ -89,6 +84,18 @@ public sealed class KeyboardMap : Component
         if (c is >= 'А' and <= 'Я' or 'Ё') return c.ToString();
         int i = LatinKeys.IndexOf(char.ToLowerInvariant((char)codepoint));
         return i >= 0 ? RussianKeys[i].ToString() : null;
+    }
+
+    /// <summary>
+    /// The pad letter a typed character stands for in a Latin-script puzzle: the letter itself, upper-cased
+    /// (ß is the capital ẞ of the German row). Whether the pad holds it is for the pad to say.
+    /// </summary>
+    public static string? ToLatinPadLetter(int codepoint)
+    {
+        if (codepoint > 0xFFFF || !char.IsLetter((char)codepoint)) return null;
+        char c = (char)codepoint;
+        if (c is 'ß' or '\u1E9E') return "\u1E9E";
+        return char.ToUpperInvariant(c).ToString();
     }
 
     private Button? Backspace()
@@ -103,18 +110,5 @@ public sealed class KeyboardMap : Component
     {
         play.endGameAlert.SetTrigger("hide");
         play.GoToMenu();
-    }
-
-    /// <summary>A full-screen layer above the screens (an advert) has the keys to itself.</summary>
-    private bool OverlayActive()
-    {
-        var roots = Stage.Roots;
-        int canvas = -1;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i] == Node) canvas = i;
-            else if (canvas >= 0 && roots[i].BlocksClicks && roots[i].IsShown) return true;
-        }
-        return false;
     }
 }

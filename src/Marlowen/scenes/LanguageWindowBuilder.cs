@@ -3,7 +3,10 @@ using Marlowen.Shell;
 
 namespace Marlowen.Scenes;
 
-/// <summary>The language window: each interface language by its flag and its own name.</summary>
+/// <summary>
+/// The language window: each interface language by its flag and its own name, and below them the
+/// languages the puzzles can be played in.
+/// </summary>
 public static class LanguageWindowBuilder
 {
     public static readonly (string Code, string Name)[] Languages =
@@ -14,20 +17,25 @@ public static class LanguageWindowBuilder
 
     public static Animator Build(Node canvas, MainMenu menu)
     {
-        const float w = 640, cellW = 290, cellH = 96;
-        var (window, card) = Ui.Window(canvas, "langWindow", 900, w);
+        const float w = 640, cellW = 290, cellH = 80;
+        var (window, card) = Ui.Window(canvas, "langWindow", 1080, w);
         Ui.Text(card, "language", 40, 24, w - 80, 70, "Язык", 44, Palette.CardText, bold: true, localised: true);
         for (int i = 0; i < Languages.Length; i++)
         {
             var (code, name) = Languages[i];
-            float x = 20 + i % 2 * (cellW + 20), y = 110 + i / 2 * (cellH + 12);
+            float x = 20 + i % 2 * (cellW + 20), y = 104 + i / 2 * (cellH + 8);
             var cell = Ui.Box(card, "lang" + code, x, y, cellW, cellH);
             Ui.Fill(cell, Colour.Hex(0xEFE4CF), 18);
             cell.AddComponent(new Button()).AddListener(() => Choose(menu, code));
-            Ui.Picture(cell, "lang" + code + "Flag", 14, 21, 72, 54, "Flags/" + code);
+            Ui.Picture(cell, "lang" + code + "Flag", 14, 13, 72, 54, "Flags/" + code);
             Ui.Text(cell, "lang" + code + "Name", 96, 0, cellW - 104, cellH, name, 32, Palette.CardText, bold: true, align: TextAlign.Left);
         }
-        Ui.TextButton(card, "langClose", w / 2 - 130, 790, 260, 86, Palette.Blue, "closeLabel", "Закрыть", 36, () =>
+        Ui.Text(card, "puzzlesIn", 40, 636, w - 80, 56, "Язык загадок", 34, Palette.CardText, bold: true, localised: true);
+        PuzzleLanguageChips.Build(card, menu, 700, w);
+        var note = Ui.Text(card, "puzzlesOffered", 30, 902, w - 60, 70, "", 24, Palette.CardText, localised: true, wrap: true);
+        note.Node.SetActive(false);
+        menu.puzzleOfferNote = note.Node;
+        Ui.TextButton(card, "langClose", w / 2 - 130, 980, 260, 80, Palette.Blue, "closeLabel", "Закрыть", 36, () =>
         {
             menu.audioSource.PlayOneShot(menu.audioClip);
             menu.ShowLangWindow(false);

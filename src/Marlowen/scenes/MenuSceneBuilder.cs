@@ -21,10 +21,11 @@ public static class MenuSceneBuilder
         var play = camera.AddComponent(new GamePlay());
         camera.AddComponent(new AdsSingleton());
 
-        var canvas = stage.AddRoot(new Node("Canvas", 0, 0, 720, 1280));
+        var canvas = stage.AddRoot(new Node("Canvas", 0, 0, GameCanvas.W, GameCanvas.H));
         var menu = BuildMenu(canvas, play, sounds);
         GameScreenBuilder.Build(canvas, play, sounds);
         menu.langWindow = LanguageWindowBuilder.Build(canvas, menu);
+        menu.newGameWindow = NewGameWindowBuilder.Build(canvas, menu);
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;

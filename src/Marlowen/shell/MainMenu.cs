@@ -17,6 +17,12 @@ public sealed class MainMenu : Component
     public AudioSource audioSource = null!;
     public SoundClip audioClip = null!;
     public Animator langWindow = null!;
+    /// <summary>Asks before a new game replaces the progress of the game in progress.</summary>
+    public Animator? newGameWindow;
+    /// <summary>The language window's line that says the puzzles follow the interface language.</summary>
+    public Node? puzzleOfferNote;
+    /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
+    public event Action? PuzzleLanguageChanged;
 
     protected internal override void Start()
     {
@@ -27,18 +33,82 @@ public sealed class MainMenu : Component
         if (!prefs.HasKey(PrefKeys.MusicOn)) prefs.SetInt(PrefKeys.MusicOn, 1);
         MusicSource._instance?.SetMusicVolume(prefs.GetInt(PrefKeys.MusicOn));
         SetSoundsButtonSprites();
-        continueButton.SetActive(prefs.GetInt(PrefKeys.QuizNo) >= 1);
+        ShowContinueIfInProgress();
     }
+
+    /// <summary>
+    /// Plays the quizzes in another language from the next game on; that language's progress and pad are
+    /// kept apart from every other's, so switching back resumes where it stood.
+    /// </summary>
+    public void SetPuzzleLanguage(string code)
+    {
+        var language = PuzzleLanguage.Find(code);
+        if (language == null)
+        {
+            Stage.Log.Write($"no puzzle language is coded {code}");
+            return;
+        }
+        Stage.Prefs.SetString(PrefKeys.PuzzleLanguage, language.Code);
+        puzzleOfferNote?.SetActive(false);
+        ShowContinueIfInProgress();
+        PuzzleLanguageChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// On the first launch the puzzles follow the interface language when a pack speaks it (and the
+    /// language window says so); otherwise, and for every earlier player, they stay Russian.
+    /// </summary>
+    public void OfferPuzzlesFor(string interfaceCode)
+    {
+        if (Stage.Prefs.HasKey(PrefKeys.PuzzleLanguage)) return;
+        var language = PuzzleLanguage.ForInterface(interfaceCode, Stage.Resources);
+        if (language == null || language.IsRussian) return;
+        SetPuzzleLanguage(language.Code);
+        puzzleOfferNote?.SetActive(true);
+    }
+
+    // Continue follows the progress whenever the menu comes into view, not only when it starts: a first
+    // game left for the menu has progress to continue.
+    protected internal override void OnEnable() => playScript.MenuUncovered += ShowContinueIfInProgress;
+
+    protected internal override void OnDisable() => playScript.MenuUncovered -= ShowContinueIfInProgress;
+
+    /// <summary>
+    /// A game is in progress once a quiz of the current puzzle language is solved; a new game would throw that away.
+    /// </summary>
+    public bool GameInProgress => Stage.Prefs.GetInt(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) >= 1;
+
+    private void ShowContinueIfInProgress() => continueButton.SetActive(GameInProgress);
 
     public void ShowLangWindow(bool show) => langWindow.SetTrigger(show ? "show" : "hide");
 
+    /// <summary>Continue, or a new game; over a game in progress a new game is asked for once more.</summary>
     public void PlayGame(bool newGame)
     {
         audioSource.PlayOneShot(audioClip);
+        if (newGame && GameInProgress && newGameWindow != null)
+        {
+            newGameWindow.SetTrigger("show");
+            return;
+        }
+        StartPlay(newGame);
+    }
+
+    /// <summary>The answer of the new-game window: true starts afresh, false keeps the progress.</summary>
+    public void ConfirmNewGame(bool confirmed)
+    {
+        audioSource.PlayOneShot(audioClip);
+        newGameWindow?.SetTrigger("hide");
+        if (confirmed) StartPlay(true);
+    }
+
+    private void StartPlay(bool newGame)
+    {
         if (newGame)
         {
-            Stage.Prefs.SetInt(PrefKeys.QuizNo, 0);
-            Stage.Prefs.SetString(PrefKeys.CurRandomRU, "");
+            var language = PuzzleLanguage.Current(Stage.Prefs);
+            Stage.Prefs.SetInt(language.QuizNoKey, 0);
+            Stage.Prefs.SetString(language.PadKey, "");
         }
         playScript.StartGame();
     }

@@ -19,7 +19,11 @@ public static class PrefKeys
     /// <summary>int: 0-based number of the current quiz = quizzes solved.</summary>
     public const string QuizNo = "quizNo";
     /// <summary>string: the twelve pad letters of the quiz in progress, in key order.</summary>
-    public const string CurRandomRU = "curRandomRU";
+    public const string CurRandomRU = CurRandomPrefix + "RU";
+    /// <summary>Prefix of the saved pad of each puzzle language: this + code ("curRandomEN").</summary>
+    public const string CurRandomPrefix = "curRandom";
+    /// <summary>string: the code of the language the quizzes are played in; Russian when absent.</summary>
+    public const string PuzzleLanguage = "puzzleLanguage";
     /// <summary>presence only: no interstitial adverts.</summary>
     public const string NoAd = "noAd";
     /// <summary>int 1 or 2: privacy consent (2 = full).</summary>

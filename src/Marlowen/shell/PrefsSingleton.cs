@@ -25,9 +25,11 @@ public sealed class PrefsSingleton : Component
 
     public bool HasCoins() => _encrypted.HasKey(PrefKeys.Coins);
 
+    /// <summary>Adds a signed amount; the sum stops at the int limits instead of wrapping round.</summary>
     public void AddCoins(int coinsPlus)
     {
-        _encrypted.SetInt(PrefKeys.Coins, GetCoins() + coinsPlus);
+        long sum = (long)GetCoins() + coinsPlus;
+        _encrypted.SetInt(PrefKeys.Coins, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
         _encrypted.Save();
     }
 

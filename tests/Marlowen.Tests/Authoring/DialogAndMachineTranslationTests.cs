@@ -1,3 +1,4 @@
+using Marlowen.Content;
 using Marlowen.Platform.Dialogs;
 using Marlowen.Scenes;
 
@@ -72,5 +73,59 @@ public class DialogAndMachineTranslationTests
         Assert.Contains("13 of 14 fields filled", world.Status);
         Assert.Equal(("WORD-PT", "WORD-EL", "KİLİT", ""), (world.Input("fieldPR").Text, world.Input("fieldGR").Text, world.Input("fieldTR").Text, world.Input("fieldHU").Text));
         Assert.Equal("", world.Input("fieldRU").Text);
+    }
+
+    [Fact]
+    public void Odd_first_segments_fill_nothing_and_text_goes_in_trimmed()
+    {
+        using var server = new TinyHttpServer(target => (200, target.Split("&tl=")[1].Split('&')[0] switch
+        {
+            "de" => """[[[null,"ЗАМОК"]]]""",
+            "en" => """[[[42,"ЗАМОК"]]]""",
+            "es" => """[[[" \n ","ЗАМОК"]]]""",
+            "fr" => """[[["  château\n","ЗАМОК"]]]""",
+            var tl => $$"""[[["word-{{tl}} ","ЗАМОК"]]]""",
+        }));
+        using var world = new AuthoringWorld().Start();
+        world.Answers.translate!.endpoint = server.BaseUrl;
+        world.Confirm(world.Folder);
+        world.TypeInto("fieldDE", "ALT");
+        world.Host.Click("translateButton");
+        world.StepUntil(() => world.Status.Contains("Machine translation"), "all replies");
+
+        Assert.Equal(("ALT", "", "", "CHÂTEAU", "WORD-NL"),
+            (world.Input("fieldDE").Text, world.Input("fieldEN").Text, world.Input("fieldES").Text, world.Input("fieldFR").Text, world.Input("fieldNL").Text));
+        Assert.Contains("11 of 14 fields filled", world.Status);
+        Assert.Contains("[Translate] the reply holds no translation: [[[null,\"ЗАМОК\"]]]", world.Host.Log.Lines);
+        Assert.Contains("[Translate] the reply holds no translation: [[[42,\"ЗАМОК\"]]]", world.Host.Log.Lines);
+        Assert.Contains(world.Host.Log.Lines, l => l.Contains("es") && l.Contains("only white space"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void One_press_sends_one_request_per_language_whatever_becomes_of_the_connection(int hangUp)
+    {
+        bool fail = false;
+        // The first press leaves open connections behind; on the second the server reads each request
+        // and then closes its connection without an answer (0) or resets it (-1).
+        using var server = new TinyHttpServer(_ => Volatile.Read(ref fail) ? (hangUp, "") : (200, """[[["word"]]]"""), keepAlive: true);
+        using var world = new AuthoringWorld().Start();
+        world.Answers.translate!.endpoint = server.BaseUrl;
+        world.Confirm(world.Folder);
+        world.Host.Click("translateButton");
+        world.StepUntil(() => world.Status.Contains("14 of 14 fields filled"), "the first press");
+        Assert.Equal(14, server.Targets.Count);
+
+        Volatile.Write(ref fail, true);
+        world.Host.Click("nextButton");
+        world.Host.Click("translateButton");
+        world.StepUntil(() => world.Status.Contains("Machine translation of ЗАМОК"), "the second press");
+        Thread.Sleep(300);
+
+        var second = server.Targets.Skip(14).Select(t => t.Split("&tl=")[1].Split('&')[0]).Order().ToList();
+        Assert.Equal(PackCodes.Translated.Select(p => PackCodes.EndpointCode(p.Pack)!).Order().ToList(), second);
+        Assert.Contains("0 of 14 fields filled", world.Status);
+        Assert.Equal("WORD", world.Input("fieldDE").Text);
     }
 }

@@ -71,7 +71,9 @@ public class ShippedPackTests
     [Fact]
     public void No_picture_is_byte_identical_to_another()
     {
+        // Within the Russian pack; another language's own quiz may show a Russian picture again.
         var byHash = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
+            .Where(path => char.IsAsciiDigit(Path.GetFileName(path)[1]))
             .GroupBy(path => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))))
             .Where(group => group.Count() > 1)
             .Select(group => string.Join(" = ", group.Select(Path.GetFileName).Order(StringComparer.Ordinal)));
@@ -81,7 +83,7 @@ public class ShippedPackTests
     [Fact]
     public void No_pictures_are_left_over_from_quizzes_that_are_gone()
     {
-        var ids = ShippedPack.Records().Select(r => r.Id).ToHashSet();
+        var ids = LanguagePackTests.PictureIdsOfAllPacks();
         var strays = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
             .Select(Path.GetFileName)
             .Where(name => !ids.Contains(name!.Split('_')[1]));

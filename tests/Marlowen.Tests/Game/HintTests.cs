@@ -112,6 +112,61 @@ public class HintTests
     }
 
     [Fact]
+    public void AfterTheLetterHintMendsAFullWrongRowTheWordCanStillBeTyped()
+    {
+        // One Т on the pad: typed into slot 0 by mistake, it must come back when the hint takes its place.
+        using var w = new GameWorld(GameWorld.Pack("ЛУК", "КОТ"), p =>
+        {
+            p.SetInt(PrefKeys.QuizNo, 1);
+            p.SetString(PrefKeys.CurRandomRU, "КОТАБВГДЕЖЗИ");
+        });
+        w.Host.Click("continueButton");
+        w.TypeByClicks("ТОК");
+        w.Play.OpenLetter();
+        Assert.Equal("КОК", w.Row());
+        Assert.True(w.Play.keyPads[2].ActiveSelf);
+        w.Host.Click(w.Backspace());
+        w.Host.Click(w.Backspace());
+        Assert.Equal("К", w.Row());
+        w.TypeByClicks("ОТ");
+        Assert.Equal(2, w.Prefs.GetInt(PrefKeys.QuizNo));
+    }
+
+    public static TheoryData<string, string, int> NothingToPlay() => new()
+    {
+        { "a pack that does not read", "{\"id\": ", 0 },
+        { "an empty pack", "[]", 0 },
+        { "a quiz without a solution", GameWorld.Pack(""), 0 },
+        { "past the end of the pack", GameWorld.Pack("КОТ"), 1 },
+        { "a quiz already solved", GameWorld.Pack("КОТ", "ЛУК"), -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NothingToPlay))]
+    public void WithNoQuizToPlayTheHintsAreUnavailableAndChargeNothing(string what, string pack, int quizNo)
+    {
+        using var w = new GameWorld(pack, p => p.SetInt(PrefKeys.QuizNo, Math.Max(0, quizNo)));
+        if (quizNo > 0) w.Host.Click("continueButton");
+        else w.NewGame();
+        if (quizNo < 0) w.TypeByClicks("КОТ");
+        PrefsSingleton._instance.AddCoins(100);
+        int coins = w.Coins, progress = w.Prefs.GetInt(PrefKeys.QuizNo);
+        foreach (var button in new[] { "openLetterButton", "removeLettersButton", "solutionButton" })
+            Assert.False(w.Host.Node(button).GetComponent<Button>()!.Interactable, $"{what}: {button}");
+        foreach (var hint in new[] { "OpenLetter", "RemoveWrongLetters", "ShowSolution" }) w.Play.SendMessage(hint);
+        w.Host.Advance(0.3f);
+        Assert.Equal(coins, w.Coins);
+        Assert.Equal(progress, w.Prefs.GetInt(PrefKeys.QuizNo));
+        Assert.False(w.Host.Shown("moreCoinsWindow"));
+        if (quizNo >= 0) return;
+        // The next quiz sells them again.
+        w.Host.Click("nextButton");
+        Assert.True(w.Host.Node("openLetterButton").GetComponent<Button>()!.Interactable);
+        w.Play.OpenLetter();
+        Assert.Equal(coins - 5, w.Coins);
+    }
+
+    [Fact]
     public void LetterHintHidesTheFirstKeyBearingTheLetterEvenWhenItIsAlreadyHidden()
     {
         using var w = Start("БАНАН", 20);

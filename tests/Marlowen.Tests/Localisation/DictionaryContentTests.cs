@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Marlowen.Localisation;
-using Marlowen.Platform.Raylib;
+using Marlowen.Platform;
 using Marlowen.Scenes;
 
 namespace Marlowen.Tests.Localisation;
@@ -11,13 +11,12 @@ public class DictionaryContentTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void EveryDictionaryHasAll61FieldsFilledAndOnlyLettersTheFontHolds(string code)
+    public void EveryDictionaryHasAllFieldsFilledAndOnlyLettersTheFontHolds(string code)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localisation", "Dictionary" + code + ".json");
         var text = File.ReadAllText(path);
         using var doc = JsonDocument.Parse(text);
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet();
-        Assert.Equal(61, LocaliseJSON.FieldNames.Count);
         Assert.Empty(LocaliseJSON.FieldNames.Except(names));
         var dictionary = LocaliseJSON.FromJson(text);
         foreach (var field in LocaliseJSON.FieldNames)

@@ -34,8 +34,7 @@ public class PlainStoreTests : IDisposable
     [InlineData("{\"quizNo\":3, \"lang")]
     [InlineData("\u0000\u0001garbage")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"quizNo\":[1]}")]
-    [InlineData("{\"quizNo\":3.5}")]
+    [InlineData("{\"quizNo\":3,}")]
     public void ABrokenSaveIsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(FilePath, content);

@@ -39,7 +39,7 @@ public class KeyboardMapTests
         w.Host.Press(Key.Enter);
         w.Host.Press(Key.Escape);
         w.Host.Advance(0.3f);
-        Assert.False(w.Host.Node("continueButton").ActiveSelf); // shown from the next launch on
+        Assert.True(w.Host.Shown("continueButton"));
         w.Host.Press(Key.Enter);
         Assert.Equal("2/3", w.Host.Text("quizTitle"));
         Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));

@@ -57,6 +57,22 @@ public class CoinStoreTests
     }
 
     [Fact]
+    public void ABalanceNearTheIntLimitStopsThereInsteadOfWrapping()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));
+        PrefsSingleton._instance.AddCoins(int.MaxValue - 10 - w.Coins);
+        w.NewGame();
+        w.TypeByClicks("КОТ");
+        Assert.Equal(int.MaxValue, w.Coins);
+        Assert.Equal("2147483647", w.Host.Text("coinsText"));
+        PrefsSingleton._instance.AddCoins(int.MaxValue);
+        Assert.Equal(int.MaxValue, w.Coins);
+        PrefsSingleton._instance.AddCoins(int.MinValue);
+        PrefsSingleton._instance.AddCoins(int.MinValue);
+        Assert.Equal(int.MinValue, w.Coins);
+    }
+
+    [Fact]
     public void AnEncryptedEntryThatDoesNotDecryptReadsAsZeroAndIsOverwrittenByTheNextChange()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));

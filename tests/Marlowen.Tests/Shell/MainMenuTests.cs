@@ -1,3 +1,4 @@
+using Marlowen.Platform;
 using Marlowen.Shell;
 
 namespace Marlowen.Tests.Shell;
@@ -30,6 +31,62 @@ public class MainMenuTests
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));
         Assert.Equal("1/4", w.Host.Text("quizTitle"));
         Assert.NotEqual("КОЗАМЯЯЯЯЯЯЯ", w.Prefs.GetString(PrefKeys.CurRandomRU));
+    }
+
+    [Fact]
+    public void AFirstGameLeftForTheMenuCanBeContinued()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК", "ЛЕС"));
+        Assert.False(w.Host.Node("continueButton").ActiveSelf);
+        w.NewGame();
+        Assert.False(w.Host.Shown("newGameWindow")); // nothing to lose yet: no question
+        w.GoToMenu();
+        Assert.False(w.Host.Node("continueButton").ActiveSelf); // nothing solved yet
+        w.Host.Click("newGameButton");
+        w.Host.Advance(0.3f);
+        w.TypeByClicks("КОТ");
+        w.Host.Click("nextButton");
+        w.Host.Advance(0.3f);
+        w.GoToMenu();
+        Assert.True(w.Host.Shown("continueButton"));
+        w.Host.Click("continueButton");
+        Assert.Equal("2/3", w.Host.Text("quizTitle"));
+    }
+
+    [Fact]
+    public void NewGameOverProgressAsksOnceEscapeOrCancelKeepsItEnterOrConfirmStartsAfresh()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК", "ЛЕС", "ЗАМОК"), p => p.SetInt(PrefKeys.QuizNo, 3));
+        void Ask()
+        {
+            w.Host.Click("newGameButton");
+            w.Host.Advance(0.3f);
+            Assert.True(w.Host.Shown("newGameWindow"));
+            Assert.Equal("Начать новую игру? Текущий прогресс будет потерян.", w.Host.Text("newGameAsk"));
+            Assert.Equal(3, w.Prefs.GetInt(PrefKeys.QuizNo));
+            Assert.False(w.Host.Shown("gameWindow"));
+        }
+        void Kept()
+        {
+            w.Host.Advance(0.3f);
+            Assert.False(w.Host.Shown("newGameWindow"));
+            Assert.False(w.Host.Shown("gameWindow"));
+            Assert.Equal(3, w.Prefs.GetInt(PrefKeys.QuizNo));
+            Assert.True(w.Host.Shown("continueButton"));
+        }
+        Ask();
+        w.Host.Press(Key.Escape);
+        Kept();
+        Ask();
+        w.Host.Click("newGameWindowCancel");
+        Kept();
+        Ask();
+        w.Host.Press(Key.Enter);
+        w.Host.Advance(0.3f);
+        Assert.False(w.Host.Shown("newGameWindow"));
+        Assert.True(w.Host.Shown("gameWindow"));
+        Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));
+        Assert.Equal("1/4", w.Host.Text("quizTitle"));
     }
 
     [Fact]

@@ -7,19 +7,24 @@ public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
 
-    public GameProcess(XvfbDisplay display, string home, string? screenshot = null)
+    /// <param name="args">The program's arguments ("author" for the authoring tool).</param>
+    /// <param name="environment">Further variables for the program (XDG_CURRENT_DESKTOP picks the desktop's chooser).</param>
+    public GameProcess(XvfbDisplay display, string home, string? screenshot = null, string[]? args = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         Display = display.Display;
         Home = home;
         var dll = Path.Combine(AppContext.BaseDirectory, "Marlowen.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
+        foreach (var a in args ?? []) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Display;
         psi.Environment["HOME"] = home;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
         psi.Environment["LANG"] = "ru_RU.UTF-8";
         psi.Environment.Remove("LC_ALL");
         if (screenshot != null) psi.Environment["MARLOWEN_SCREENSHOT"] = screenshot;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         _process = Process.Start(psi)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (Output) Output.Add(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (Output) Output.Add(e.Data); };
@@ -69,7 +74,21 @@ public sealed class GameProcess : IDisposable
         return false;
     }
 
-    private string Run(string file, params string[] args)
+    /// <summary>Sends SIGTERM, as a logout or a process manager does; the exit code, or null when it hangs on.</summary>
+    public int? Terminate(int seconds = 15)
+    {
+        Run("kill", "-TERM", _process.Id.ToString());
+        if (_process.WaitForExit(seconds * 1000)) return _process.ExitCode;
+        _process.Kill();
+        return null;
+    }
+
+    /// <summary>The program's own window (the last one it mapped), or null.</summary>
+    public string? Window() =>
+        Run("xdotool", "search", "--sync", "--pid", _process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+
+    /// <summary>Runs a program against this display and returns what it printed.</summary>
+    public string Run(string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -74,6 +74,46 @@ public class WindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposabl
         }
     }
 
+    [Fact]
+    public void AnEnglishQuizIsPlayedByTypingItsLetters()
+    {
+        var pack = JsonDoc.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "quizEN.json")));
+        string first = pack[0].GetText("solution")!, second = pack[1].GetText("solution")!;
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"language\": \"GB\", \"puzzleLanguage\": \"EN\"}");
+        using (var game = new GameProcess(_display, _home))
+        {
+            Assert.True(game.WaitForOutput("first frame drawn"));
+            Thread.Sleep(500);
+            game.Keys("Return");
+            Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
+            game.Keys(first.Select(c => char.ToLowerInvariant(c).ToString()).ToArray());
+            game.Keys("Return");
+            Assert.True(game.WaitForOutput("curAnswer: " + second, 10), string.Join("\n", game.Output.TakeLast(10)));
+            Assert.True(game.Close());
+        }
+        var prefs = new PlainStore(Path.Combine(data, "prefs.json"), new Log(echo: false));
+        Assert.Equal(1, prefs.GetInt("quizNoEN"));
+        Assert.False(prefs.HasKey(PrefKeys.QuizNo));
+    }
+
+    [Fact]
+    public void SigtermEndsAGameInProgressCleanlyAndKeepsTheSave()
+    {
+        using var game = new GameProcess(_display, _home);
+        Assert.True(game.WaitForOutput("first frame drawn"));
+        Thread.Sleep(500);
+        game.Keys("Escape", "Return");
+        Assert.True(game.WaitForOutput("curAnswer: ", 10));
+        Assert.Equal(0, game.Terminate());
+        Assert.Contains(game.Output, l => l.Contains("asked to stop"));
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        var prefs = new PlainStore(Path.Combine(data, "prefs.json"), new Log(echo: false));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.AcceptedGDRP));
+        Assert.NotEqual("", prefs.GetString(PrefKeys.CurRandomRU));
+        Assert.Empty(Directory.GetFiles(data, "prefs.json.broken-*"));
+    }
+
     private static string[] LatinKeysFor(string word)
     {
         const string latin = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";

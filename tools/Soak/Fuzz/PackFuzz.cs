@@ -51,7 +51,7 @@ public static class PackFuzz
             play.endGameAlert.SetTrigger("hide");
             play.winWindow.SetTrigger("hide");
             watch.Clear();
-            menu.PlayGame(true);
+            menu.ConfirmNewGame(true);
             world.Host.Step(2);
             if (play.QuizCount > 0 && play.quizTitle.Text != "1/" + play.QuizCount) throw new InvalidDataException("no first quiz shown: " + play.quizTitle.Text);
             for (int i = 0; i < 4; i++)

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Marlowen.Platform.Raylib;
+
+/// <summary>
+/// Runs a stage in a real window. A frame is drawn only when something changed or moves; otherwise the
+/// loop sleeps between event polls (music still needs feeding, so it never blocks for good).
+/// </summary>
+public static class RaylibHost
+{
+    // Short enough that a quick click (its press and release within one poll would be lost) is rare,
+    // long enough that an idle window costs next to nothing. raylib's own wait spins part of the time,
+    // so the idle loop sleeps instead.
+    private const int IdlePollMs = 8;
+
+    /// <param name="canvasW">Canvas units across; the game is portrait, the authoring tool landscape.</param>
+    /// <param name="windowW">The window's starting width in pixels; 0 starts it at three quarters of the canvas.</param>
+    public static void Run(Kits kits, string title, Action<Stage> setup, float canvasW, float canvasH, string? screenshotPath = null,
+        int windowW = 0, int windowH = 0, bool authoringGlyphs = false) =>
+        Run(() => kits, title, setup, canvasW, canvasH, screenshotPath, windowW, windowH, authoringGlyphs);
+
+    /// <param name="makeKits">Runs on a worker thread while the window opens (see below).</param>
+    public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, float canvasW, float canvasH,
+        string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false)
+    {
+        var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
+        // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker
+        // reads the save and the settings, builds the first scene and runs its first frame (which hands
+        // over to the menu scene); nothing there touches the window, and the main thread takes the stage
+        // over only once the worker is done, so the game's code still runs one step at a time.
+        var ready = Task.Run(() => Prepare(makeKits, setup));
+        using var stop = new StopSignal();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
+        if (!RL.IsWindowReady())
+        {
+            // Without a window every later call would crash; say why and end with a failure code.
+            Console.Error.WriteLine("could not open a window: is a graphical display available (DISPLAY or WAYLAND_DISPLAY)?");
+            Environment.ExitCode = 1;
+            return;
+        }
+        RL.SetWindowMinSize(270, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        var (kits, backend, stage) = ready.GetAwaiter().GetResult();
+        using var _ = stage;
+        backend.UseFonts(fonts);
+        var canvas = new RaylibCanvas(backend);
+        bool audioStarted = false;
+        var clock = Stopwatch.StartNew();
+        double last = 0, lastRetry = 0, lastAsked = 0;
+        bool wasFocused = false, wasMinimised = false;
+        int framesDrawn = 0;
+        string drawnScene = "";
+        while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested && !stop.Raised)
+        {
+            canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
+            RaylibInput.Read(stage.Input, canvas, backend);
+            double now = clock.Elapsed.TotalSeconds;
+            stage.Tick((float)Math.Min(0.1, now - last));
+            last = now;
+            // Besides changes, a window that comes back (focus regained, restored, resized) is drawn
+            // again, since the system may have dropped what it showed. There is no timed redraw: in a
+            // window drawn by the processor one frame costs about a tenth of a second, so redrawing
+            // every second kept an idle game at over 10 % of a core.
+            bool focused = RL.IsWindowFocused(), minimised = RL.IsWindowMinimized();
+            bool returned = focused != wasFocused || minimised != wasMinimised;
+            wasFocused = focused;
+            wasMinimised = minimised;
+            // A screenshot asked for is taken on the third frame, so the first three are always drawn.
+            bool shotPending = screenshotPath != null && framesDrawn < 3;
+            // A frame whose scene is replaced at its end is not worth drawing.
+            bool draw = (stage.Dirty || stage.IsAnimating || RL.IsWindowResized() || returned || shotPending) && !stage.SceneLoadPending;
+            if (draw)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new Color(24, 28, 40, 255));
+                stage.ClearDirty();
+                // Nothing is drawn outside the canvas, into the letterbox bars.
+                RL.BeginScissorMode((int)canvas.OffsetX, (int)canvas.OffsetY, (int)(canvasW * canvas.Scale), (int)(canvasH * canvas.Scale));
+                Renderer.Draw(stage, canvas);
+                RL.EndScissorMode();
+                RL.EndDrawing();
+                framesDrawn++;
+                if (framesDrawn == 1) kits.Log.Write($"first frame drawn after {now * 1000:0} ms");
+                // The first scene may hand over to the next on its first frame; start-up is timed to
+                // the first frame of the scene the player sees, so each scene's first one is logged.
+                if (stage.SceneName != drawnScene)
+                {
+                    drawnScene = stage.SceneName;
+                    kits.Log.Write($"scene {drawnScene} first drawn after {clock.Elapsed.TotalMilliseconds:0} ms");
+                }
+                if (screenshotPath != null && framesDrawn == 3) Screenshot(screenshotPath);
+            }
+            stage.EndFrame();
+            if (!audioStarted && framesDrawn > 0)
+            {
+                // Opening the sound device takes a while; the first frame does not wait for it.
+                backend.StartAudio();
+                audioStarted = true;
+            }
+            backend.FeedMusic();
+            if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
+            if (!draw)
+            {
+                // Once a second the idle window asks the window system where it is: a round trip that
+                // fails, and ends the program as a frame drawn into it used to, when the window was
+                // destroyed from outside. It costs nothing like a frame.
+                if (now - lastAsked > 1.0) { RL.GetWindowPosition(); lastAsked = now; }
+                Thread.Sleep(IdlePollMs);
+                RL.PollInputEvents();
+            }
+        }
+        if (stop.Raised) kits.Log.Write("asked to stop: closing");
+        backend.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static (Kits, RaylibBackend, Stage) Prepare(Func<Kits> makeKits, Action<Stage> setup)
+    {
+        var kits = makeKits();
+        var backend = new RaylibBackend(kits.Log, kits.DataFolder);
+        var stage = new Stage(backend, kits);
+        kits.Resources.Release = backend.ReleaseTexture;
+        setup(stage);
+        stage.Tick(0);
+        stage.EndFrame();
+        return (kits, backend, stage);
+    }
+
+    /// <summary>Saves what the window shows as a PNG file.</summary>
+    public static void Screenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Marlowen.Platform;
+
+/// <summary>
+/// Packaged content by name without extension, from the Resources folder beside the program: texts
+/// (.json, .txt) and pictures (.jpg, .png). Pictures stay loaded until <see cref="UnloadUnused"/> finds
+/// nothing showing them.
+/// </summary>
+public sealed class PackagedResources
+{
+    private static readonly string[] TextExtensions = [".json", ".txt"];
+    private static readonly string[] PictureExtensions = [".jpg", ".png", ".jpeg"];
+    private readonly Dictionary<string, Texture> _pictures = new(StringComparer.Ordinal);
+    private readonly HashSet<Texture> _kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Log _log;
+
+    public PackagedResources(string folder, Log log)
+    {
+        Folder = folder;
+        _log = log;
+    }
+
+    public string Folder { get; }
+    public int LoadedPictureCount => _pictures.Count;
+    /// <summary>Set by the stage: frees what the window holds of a released picture.</summary>
+    internal Action<Texture>? Release { get; set; }
+
+    public string? LoadText(string name)
+    {
+        var path = Resolve(name, TextExtensions);
+        if (path == null) return null;
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"resource {name} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <param name="keep">Never released by <see cref="UnloadUnused"/> (pictures of the screen design).</param>
+    public Texture? LoadPicture(string name, bool keep = false) => LoadPictures([name], keep)[0];
+
+    /// <summary>
+    /// Loads several pictures at once, the same way as <see cref="LoadPicture"/>; those not loaded yet
+    /// are read and decoded side by side on worker threads (decoding is most of a quiz load, and the
+    /// four pictures of a quiz do not depend on each other), and the call returns when all are there.
+    /// </summary>
+    public Texture?[] LoadPictures(IReadOnlyList<string> names, bool keep = false)
+    {
+        var result = new Texture?[names.Count];
+        var files = new byte[]?[names.Count];
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (_pictures.TryGetValue(names[i], out var cached) && !cached.IsReleased)
+            {
+                result[i] = cached;
+                if (keep) _kept.Add(cached);
+                continue;
+            }
+            var path = Resolve(names[i], PictureExtensions);
+            if (path == null) continue;
+            try { files[i] = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Write($"picture {names[i]} cannot be read: {e.Message}");
+            }
+        }
+        // Pictures of the screens decode when first drawn; a quiz's pictures decode now, as they are shown at once.
+        var decoded = keep
+            ? files.Select((bytes, i) => bytes == null ? null : PictureKit.DecodeLater(names[i], bytes)).ToArray()
+            : PictureKit.DecodeMany(names, files);
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (files[i] == null) continue;
+            if (decoded[i] is not { } texture)
+            {
+                _log.Write($"picture {names[i]} does not decode");
+                continue;
+            }
+            result[i] = texture;
+            _pictures[names[i]] = texture;
+            if (keep) _kept.Add(texture);
+        }
+        return result;
+    }
+
+    public bool TextExists(string name) => Resolve(name, TextExtensions) != null;
+
+    public bool PictureExists(string name) => Resolve(name, PictureExtensions) != null;
+
+    /// <summary>Releases every loaded picture that is not in use; returns how many were released.</summary>
+    public int UnloadUnused(IReadOnlySet<Texture> inUse)
+    {
+        int released = 0;
+        foreach (var (name, texture) in _pictures.ToArray())
+        {
+            if (inUse.Contains(texture) || _kept.Contains(texture)) continue;
+            _pictures.Remove(name);
+            texture.IsReleased = true;
+            texture.DropPixels();
+            Release?.Invoke(texture);
+            released++;
+        }
+        return released;
+    }
+
+    private string? Resolve(string name, string[] extensions)
+    {
+        // Names come from content files; keep them inside the resource folder.
+        if (name.Length == 0 || Path.IsPathRooted(name) || name.Contains("..", StringComparison.Ordinal) || name.Contains('\0'))
+        {
+            _log.Write($"resource name refused: {name}");
+            return null;
+        }
+        foreach (var ext in extensions)
+        {
+            var path = Path.Combine(Folder, name + ext);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Marlowen.Platform.Ads;
+
+/// <summary>
+/// A rewarded video on screen: a full-screen layer over everything (it takes every click, and the
+/// game's keys leave it alone), a moving picture, the seconds left and a close control. Escape closes
+/// it too. Closing before the end forfeits the reward.
+/// </summary>
+public sealed class RewardedVideoPlayer : Component, IKeyHandler
+{
+    private AdRewardedVideo _video = null!;
+    private Label _countdown = null!;
+    private Panel _picture = null!;
+    private float _duration;
+    private int _secondsShown = -1;
+    private bool _closed;
+
+    public float Elapsed { get; private set; }
+    public bool Rewarded { get; private set; }
+    public string CountdownText => _countdown.Text;
+
+    internal static RewardedVideoPlayer Open(Stage stage, AdRewardedVideo video, float seconds)
+    {
+        float w = GameCanvas.W, h = GameCanvas.H;
+        var root = stage.AddRoot(new Node("rewardedVideo", 0, 0, w, h) { BlocksClicks = true, KeepAcrossScenes = true });
+        root.AddComponent(new Panel { Colour = Colour.Hex(0x0B0B10) });
+        var title = Child(root, "adVideoTitle", 40, 40, w - 180, 80);
+        title.AddComponent(new Label { Text = "Rewarded video · test advert", Size = 30, Colour = Colour.Hex(0xC8C8D0) });
+        var picture = Child(root, "adVideoPicture", 60, 240, w - 120, w - 120);
+        var panel = picture.AddComponent(new Panel { CornerRadius = 24 });
+        var caption = Child(picture, "adVideoCaption", 0, 0, w - 120, w - 120);
+        caption.AddComponent(new Label { Text = "Your advert here", Size = 52, Bold = true, Colour = Colour.White });
+        var countdown = Child(root, "adVideoCountdown", 40, 900, w - 80, 90);
+        var label = countdown.AddComponent(new Label { Size = 40, Bold = true, Colour = Colour.White });
+        var close = Child(root, "adVideoClose", w - 120, 30, 90, 90);
+        close.AddComponent(new Panel { Colour = Colour.Hex(0x30303A), CornerRadius = 45 });
+        close.AddComponent(new Label { Text = "×", Size = 56, Bold = true, Colour = Colour.White });
+        var player = root.AddComponent(new RewardedVideoPlayer { _video = video, _duration = seconds, _countdown = label, _picture = panel });
+        close.AddComponent(new Button()).AddListener(player.Close);
+        player.ShowProgress();
+        return player;
+    }
+
+    protected internal override void Update()
+    {
+        if (_closed) return;
+        Elapsed += Stage.DeltaTime;
+        ShowProgress();
+        if (!Rewarded && Elapsed >= _duration)
+        {
+            Rewarded = true;
+            _video.OnWatchedToEnd();
+        }
+    }
+
+    public bool OnKey(KeyPress press)
+    {
+        if (!press.Is(Key.Escape)) return false;
+        Close();
+        return true;
+    }
+
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        Node.Destroy();
+        _video.OnPlayerClosed();
+    }
+
+    private void ShowProgress()
+    {
+        // A slowly shifting colour stands in for the moving picture.
+        float t = Elapsed * 0.35f;
+        _picture.Colour = new Colour(0.45f + 0.35f * MathF.Sin(t), 0.35f + 0.3f * MathF.Sin(t + 2.1f), 0.55f + 0.3f * MathF.Sin(t + 4.2f));
+        int left = (int)MathF.Ceiling(Math.Max(0, _duration - Elapsed));
+        if (left == _secondsShown) return;
+        _secondsShown = left;
+        _countdown.Text = left > 0
+            ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s"
+            : "Reward earned: close the video";
+    }
+
+    private static Node Child(Node parent, string name, float x, float y, float w, float h)
+    {
+        var node = new Node(name, x, y, w, h);
+        parent.AddChild(node);
+        return node;
+    }
+}

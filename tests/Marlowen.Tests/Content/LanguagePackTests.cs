@@ -1,0 +1,119 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Marlowen.Localisation;
+using Marlowen.Platform;
+using Marlowen.Shell;
+using SkiaSharp;
+
+namespace Marlowen.Tests.Content;
+
+/// <summary>The content checks every shipped pack of a language other than Russian has to pass.</summary>
+public class LanguagePackTests
+{
+    public static IEnumerable<string> Codes() =>
+        PuzzleLanguage.All.Where(l => !l.IsRussian && File.Exists(JsonPath(l.Code))).Select(l => l.Code);
+
+    public static TheoryData<string> ShippedCodes() => new(Codes());
+
+    public static string JsonPath(string code) => Path.Combine(ShippedPack.Resources, $"quiz{code}.json");
+
+    /// <summary>Every id whose pictures the shipped packs may name, the Russian pack's included.</summary>
+    public static HashSet<string> PictureIdsOfAllPacks() =>
+        ShippedPack.Records().Select(r => r.Id)
+            .Concat(Codes().SelectMany(code => Records(code).Where(r => r.Pictures is null).Select(r => r.Id)))
+            .ToHashSet();
+
+    private static List<(string Id, string Solution, string? Pictures)> Records(string code)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(JsonPath(code)));
+        return document.RootElement.EnumerateArray()
+            .Select(r => (r.GetProperty("id").GetString()!, r.GetProperty("solution").GetString()!,
+                r.TryGetProperty("pictures", out var p) ? p.GetString() : null))
+            .ToList();
+    }
+
+    [Fact]
+    public void The_english_pack_ships()
+    {
+        Assert.Contains("EN", Codes());
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedCodes))]
+    public void Pack_is_one_line_of_utf8_in_the_compact_layout(string code)
+    {
+        byte[] bytes = File.ReadAllBytes(JsonPath(code));
+        Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF, $"quiz{code}.json starts with a BOM");
+        string text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        string record = """\{"id":"[a-z]{2}\d+", "solution":"[^"\\]+"(, "pictures":"\d+")?\}""";
+        Assert.Matches(new Regex($@"^\[ {record}(, {record})* \]$"), text);
+        Assert.DoesNotContain("\\u", text);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedCodes))]
+    public void At_least_150_quizzes_numbered_in_order_with_unique_words_the_pad_spells(string code)
+    {
+        var records = Records(code);
+        var language = PuzzleLanguage.Find(code)!;
+        var letters = string.Concat(KeyboardAlphabets.For(language.AlphabetCode)!);
+        string prefix = code.ToLowerInvariant();
+
+        Assert.True(records.Count >= 150, $"only {records.Count} {code} quizzes");
+        Assert.Equal(Enumerable.Range(1, records.Count).Select(n => prefix + n), records.Select(r => r.Id));
+        Assert.Empty(records.Where(r => r.Solution.Length is 0 or > 12 || r.Solution.Any(c => !letters.Contains(c))).Select(r => r.Solution));
+        Assert.Empty(records.GroupBy(r => r.Solution).Where(g => g.Count() > 1).Select(g => g.Key));
+        Assert.All(records.SelectMany(r => r.Solution.EnumerateRunes()), rune => Assert.True(FontAtlas.Covers(rune.Value)));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedCodes))]
+    public void Every_quiz_shows_four_distinct_pictures_its_own_or_a_russian_quizs(string code)
+    {
+        var russianIds = ShippedPack.Records().Select(r => r.Id).ToHashSet();
+        var faults = new List<string>();
+        foreach (var (id, solution, pictures) in Records(code))
+        {
+            if (pictures is not null)
+            {
+                if (!russianIds.Contains(pictures)) faults.Add($"{solution}: no Russian quiz has the id {pictures}");
+                continue;
+            }
+
+            var thumbs = new List<byte[]>();
+            for (int n = 1; n <= 4; n++)
+            {
+                using var bitmap = SKBitmap.Decode(ShippedPack.TilePath(id, n));
+                if (bitmap is null || bitmap.Width != 512 || bitmap.Height != 512)
+                {
+                    faults.Add($"{solution}: _{id}_{n}.jpg missing, unreadable or not 512 × 512");
+                    continue;
+                }
+
+                thumbs.Add(PictureSimilarity.Thumbnail(bitmap));
+            }
+
+            faults.AddRange(PictureSimilarity.Faults(solution, thumbs));
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedCodes))]
+    public void Manifest_and_shipped_pack_agree(string code)
+    {
+        // Catches a manifest edit committed without rebuilding, and a Russian rebuild that moved a shared quiz.
+        string folder = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder");
+        var lines = File.ReadAllLines(Path.Combine(folder, $"quizzes{code}.txt"))
+            .Select(line => line.Trim())
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Select(line => line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+            .ToList();
+        var russianIds = ShippedPack.Records().ToDictionary(r => r.Solution, r => r.Id);
+
+        var expected = lines.Select(f => (f[0], f.Length == 3 && f[1] == "=" ? russianIds.GetValueOrDefault(f[2], "?") : null));
+        Assert.Equal(expected, Records(code).Select(r => (r.Solution, r.Pictures)));
+    }
+}

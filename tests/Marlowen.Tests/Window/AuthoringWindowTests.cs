@@ -1,0 +1,123 @@
+using System.Globalization;
+using Marlowen.Platform;
+using Marlowen.Platform.Headless;
+using Marlowen.Scenes;
+using Marlowen.Tests.Authoring;
+
+namespace Marlowen.Tests.Window;
+
+/// <summary>The authoring tool in a real window under Xvfb, with the desktop's real chooser.</summary>
+public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposable
+{
+    private readonly XvfbDisplay _display;
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-authorwin-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly string _picture;
+
+    public AuthoringWindowTests(WindowTests.DisplayFixture fixture)
+    {
+        _display = fixture.Display;
+        // A working folder with one record, remembered, so that the tool opens on it.
+        _folder = Path.Combine(_home, "work");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "quizRU.json"), """[ {"id":"17", "solution":"ЛУК"} ]""", AuthoringWorld.Utf8);
+        for (int n = 1; n <= 4; n++) AuthoringWorld.WriteJpeg(Path.Combine(_folder, "FotosRU", $"_17_{n}.jpg"), 40, 30);
+        _picture = Path.Combine(_home, "pictures", "new picture.jpg");
+        AuthoringWorld.WriteJpeg(_picture, 64, 48, shade: 200);
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        Directory.CreateDirectory(data);
+        var prefs = new PlainStore(Path.Combine(data, "prefs.json"), new Log(echo: false));
+        prefs.SetString("imagesNewLocalPath", _folder);
+        prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_home, true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string, string> Choosers => new()
+    {
+        { "zenity", "" },
+        // kdialog is the chooser on a KDE desktop. CI installs only zenity (kdialog brings the KDE
+        // frameworks); where kdialog is installed, it is driven the same way.
+        { "kdialog", "KDE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choosers))]
+    public void A_path_typed_into_the_desktop_chooser_reaches_the_picture(string chooser, string desktop)
+    {
+        if (!File.Exists("/usr/bin/" + chooser))
+        {
+            Assert.True(chooser == "kdialog", "zenity is needed for this test (apt-get install zenity)");
+            return;
+        }
+        using var tool = StartTool(desktop);
+        ClickOn(tool, "openImage2");
+
+        var dialog = WaitForWindow(tool, "Load File");
+        Assert.True(dialog != null, "no window named Load File appeared | " + string.Join("\n", tool.Output.TakeLast(10)));
+        Thread.Sleep(800);
+        tool.Run("xdotool", "windowfocus", "--sync", dialog!);
+        tool.Run("xdotool", "type", "--delay", "40", _picture);
+        Thread.Sleep(600);
+        tool.Run("xdotool", "key", "Return");
+
+        Assert.True(tool.WaitForOutput("IMAGE PATH: " + _picture, 20), string.Join("\n", tool.Output.TakeLast(15)));
+        Assert.True(tool.WaitForOutput("True " + _picture, 5));
+        lock (tool.Output) Assert.DoesNotContain(tool.Output, l => l.StartsWith("The desktop file chooser"));
+        Assert.True(tool.Close());
+    }
+
+    private GameProcess StartTool(string desktop)
+    {
+        var env = new Dictionary<string, string> { ["XDG_CURRENT_DESKTOP"] = desktop };
+        var tool = new GameProcess(_display, _home, args: ["author"], environment: env);
+        Assert.True(tool.WaitForOutput("first frame drawn"), string.Join("\n", tool.Output));
+        Assert.True(tool.WaitForOutput("LOCAL: " + _folder, 5));
+        Thread.Sleep(500);
+        return tool;
+    }
+
+    /// <summary>Where a node of the authoring screen lies in the window, found from the same scene built headless.</summary>
+    private static (int X, int Y) WindowPoint(GameProcess tool, string window, string node)
+    {
+        RectF rect;
+        using (var host = new HeadlessHost())
+        {
+            AuthoringScenes.Setup(host.Stage);
+            host.Step();
+            rect = host.Node(node).WorldRect;
+        }
+        var geometry = tool.Run("xdotool", "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => float.Parse(p[1], CultureInfo.InvariantCulture));
+        float w = geometry["WIDTH"], h = geometry["HEIGHT"];
+        float scale = Math.Min(w / AuthoringSceneBuilder.CanvasW, h / AuthoringSceneBuilder.CanvasH);
+        float offsetX = (w - AuthoringSceneBuilder.CanvasW * scale) / 2, offsetY = (h - AuthoringSceneBuilder.CanvasH * scale) / 2;
+        return ((int)(offsetX + (rect.X + rect.W / 2) * scale), (int)(offsetY + (rect.Y + rect.H / 2) * scale));
+    }
+
+    private static void ClickOn(GameProcess tool, string node)
+    {
+        var window = tool.Window()!;
+        var (x, y) = WindowPoint(tool, window, node);
+        tool.Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(150);
+        tool.Run("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        tool.Run("xdotool", "mouseup", "1");
+    }
+
+    private static string? WaitForWindow(GameProcess tool, string name)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            var found = tool.Run("xdotool", "search", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0) return found[^1];
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+}
