@@ -57,6 +57,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void StartAudio()
     {
         RL.SetAudioStreamBufferSizeDefault(8192);
+        AlsaErrors.Silence();
         RL.InitAudioDevice();
         _audio = RL.IsAudioDeviceReady();
         if (!_audio) _log.Write("no audio device: playing without sound");

@@ -32,7 +32,8 @@ public static class RaylibHost
         // over only once the worker is done, so the game's code still runs one step at a time.
         var ready = Task.Run(() => Prepare(makeKits, setup));
         using var stop = new StopSignal();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library's warnings (no sound device, a display it cannot use) each have a line of the game's own.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
         if (!RL.IsWindowReady())

@@ -12,13 +12,18 @@ public static class AppServices
     public static string DefaultDataFolder()
     {
         var folder = OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
-        return Path.Combine(Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create), "Marlowen");
+        // Not created here: a home that cannot be written must not stop the game from starting.
+        return Path.Combine(Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify), "Marlowen");
     }
 
+    /// <summary>A data folder that cannot be made leaves the game playing without saves, which the save notice tells.</summary>
     public static Kits Create(string dataFolder, string logName)
     {
-        Directory.CreateDirectory(dataFolder);
-        var log = new Log(Path.Combine(dataFolder, logName));
+        string? problem = null;
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        var log = new Log(problem == null ? Path.Combine(dataFolder, logName) : null);
+        if (problem != null) log.Write($"the data folder {dataFolder} cannot be made ({problem}); playing without saving");
         return Create(dataFolder, log, new PlainStore(Path.Combine(dataFolder, "prefs.json"), log));
     }
 

@@ -4,6 +4,13 @@ using Marlowen.Platform.Dialogs;
 using Marlowen.Platform.Raylib;
 using Marlowen.Scenes;
 
+// Before anything touches the profile: without a display there is nothing to run in.
+if (DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    Environment.ExitCode = 1;
+    return;
+}
 // "author" opens the content-authoring tool instead of the game.
 bool author = args.Length > 0 && args[0] == "author";
 var dataFolder = AppServices.DefaultDataFolder();

@@ -23,6 +23,8 @@ public sealed record BuildSettings
     public string FacebookAppLink { get; init; } = "";
     public string FacebookWebLink { get; init; } = "";
     public string TranslateHost { get; init; } = "";
+    /// <summary>The game's web page, for rating where the desktop cannot open the store address.</summary>
+    public string RateWebLink { get; init; } = "";
 
     public static BuildSettings Load(string path) =>
         JsonSerializer.Deserialize(File.ReadAllText(path), BuildSettingsJsonContext.Default.BuildSettings)

@@ -22,8 +22,8 @@ public sealed partial class GamePlay
         {
             SetQuizPlayable(false);
             audioSource.PlayOneShot(winClip);
-            Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
-            Prefs.SetString(PadKey, "");
+            Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
+            Prefs.Set(PadKey, "");
             winText.Text = WinPhraseForPuzzle() + rightAnswer;
             winWindow.SetTrigger("show");
             PrefsSingleton._instance.AddCoins(WinReward);
@@ -36,11 +36,18 @@ public sealed partial class GamePlay
             if (errorsUntilAd <= 0)
             {
                 errorsUntilAd = 3;
-                if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
+                if (!Prefs.Has(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
             }
             audioSource.PlayOneShot(looseClip);
+            ShowWrongRow(true);
             wrongRowAnimator?.SetTrigger("wrong");
         }
+    }
+
+    /// <summary>A wrong word stays red until the player takes a letter back.</summary>
+    private void ShowWrongRow(bool wrong)
+    {
+        foreach (var field in answerTextFields) field.ShowWrong(wrong);
     }
 
     /// <summary>The Russian phrase for Russian quizzes; other languages' words are announced in the interface language.</summary>
@@ -54,13 +61,13 @@ public sealed partial class GamePlay
     public void NextQuiz()
     {
         winWindow.SetTrigger("hide");
-        LoadQuiz(Prefs.GetInt(QuizNoKey));
+        LoadQuiz(Prefs.Get(QuizNoKey));
     }
 
     public void DebugNextQuiz()
     {
-        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
-        Prefs.SetString(PadKey, "");
+        Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
+        Prefs.Set(PadKey, "");
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();
         NextQuiz();

@@ -25,6 +25,7 @@ public sealed partial class GamePlay
     public void RemoveLetter()
     {
         audioSource.PlayOneShot(clickClip);
+        ShowWrongRow(false);
         if (!CanFindPreviousPosition()) return;
         var slotText = answerTextFields[currentPosition].fieldText;
         foreach (var key in keyPads)

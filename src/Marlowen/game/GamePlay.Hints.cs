@@ -110,8 +110,8 @@ public sealed partial class GamePlay
         SetQuizPlayable(false);
         // The progress is set before the price is taken, so that the save the price flushes already holds
         // the solved quiz: a game ended between the two coin changes never keeps the price without the quiz.
-        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
-        Prefs.SetString(PadKey, "");
+        Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
+        Prefs.Set(PadKey, "");
         PrefsSingleton._instance.AddCoins(-SolutionPrice);
         ShowCoins();
         audioSource.PlayOneShot(winClip);
@@ -122,6 +122,18 @@ public sealed partial class GamePlay
     }
 
     public void ShowRewardedVideo() => AdsSingleton._instance?.ShowRewardedAd();
+
+    /// <summary>
+    /// After a paid video: the not-enough-coins window has done its job, and the coins flash what they
+    /// gained. A hint offer beneath stays open, so the player can buy what they came for.
+    /// </summary>
+    public void ShowVideoReward(int coins)
+    {
+        if (moreCoinsWindow.LastTrigger == "show") moreCoinsWindow.SetTrigger("hide");
+        if (coinRewardText == null || coinRewardFlash == null) return;
+        coinRewardText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        coinRewardFlash.SetTrigger("show");
+    }
 
     public void ShareFB()
     {

@@ -62,8 +62,14 @@ public sealed partial class GamePlay : Component
     /// <summary>Shakes the answer row on a wrong word ("wrong"), so it shows even with the sound off.</summary>
     public Animator? wrongRowAnimator;
 
-    /// <summary>Tells the player when the quiz pack cannot be read; hidden otherwise.</summary>
+    /// <summary>The "+30" beside the coins after a paid video, and what makes it flash.</summary>
+    public Label? coinRewardText;
+    public Animator? coinRewardFlash;
+
+    /// <summary>Tells the player when the quiz pack cannot be read or is empty; hidden otherwise.</summary>
     public Label? packErrorText;
+
+    public const string PackErrorMessage = "Не удалось загрузить вопросы.\nThe quizzes could not be loaded.";
 
     public IReadOnlyList<AnswerField> AnswerTextFields => answerTextFields;
     public int TimesUntilShowAd => timesUntilShowAd;
@@ -73,16 +79,16 @@ public sealed partial class GamePlay : Component
     public bool QuizPlayable => quizPlayable;
 
     private PlainStore Prefs => Stage.Prefs;
-    private string QuizNoKey => puzzleLanguage.QuizNoKey;
-    private string PadKey => puzzleLanguage.PadKey;
+    private PrefKey<int> QuizNoKey => puzzleLanguage.QuizNoKey;
+    private PrefKey<string> PadKey => puzzleLanguage.PadKey;
 
     public void StartGame()
     {
         ShowCoins();
-        audioSource.Volume = Prefs.GetInt(PrefKeys.SoundOn);
+        audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
         puzzleLanguage = PuzzleLanguage.Current(Prefs);
         quizJson = ReadPack();
-        LoadQuiz(Prefs.GetInt(QuizNoKey));
+        LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
     }
@@ -99,17 +105,26 @@ public sealed partial class GamePlay : Component
             try
             {
                 pack = JsonDoc.Parse(text);
-                if (pack.Kind != JsonKind.Array) { problem = $"the quiz pack {name} is not a list of quizzes"; pack = null; }
+                if (pack.Kind != JsonKind.Array) problem = $"the quiz pack {name} is not a list of quizzes";
+                else if (pack.Count == 0) problem = $"the quiz pack {name} holds no quizzes";
+                if (problem != null) pack = null;
             }
             catch (FormatException e) { problem = $"the quiz pack {name} does not read: " + e.Message; }
         }
         if (problem != null) Stage.Log.Write(problem);
-        if (packErrorText != null)
-        {
-            packErrorText.Text = problem == null ? "" : "Не удалось загрузить вопросы.\nThe quizzes could not be loaded.";
-            packErrorText.Node.SetActive(problem != null);
-        }
+        ShowPackError(problem != null);
         return pack;
+    }
+
+    /// <summary>Without quizzes there is nothing to type: the pad and the row give way to the message.</summary>
+    private void ShowPackError(bool show)
+    {
+        answerHolder.SetActive(!show);
+        if (show)
+            foreach (var key in keyPads) key.SetActive(false);
+        if (packErrorText == null) return;
+        packErrorText.Text = show ? PackErrorMessage : "";
+        packErrorText.Node.SetActive(show);
     }
 
     private void LoadQuiz(int quizNo)
@@ -119,7 +134,7 @@ public sealed partial class GamePlay : Component
         if (timesUntilShowAd <= 0)
         {
             timesUntilShowAd = 3;
-            if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
+            if (!Prefs.Has(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
         }
         errorsUntilAd = 3;
         SetQuizPlayable(false);
@@ -167,7 +182,7 @@ public sealed partial class GamePlay : Component
         var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
         backspace.Scale = 1;
         backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
-        var saved = Prefs.GetString(PadKey);
+        var saved = Prefs.Get(PadKey);
         SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
         Stage.Log.Write("curAnswer: " + rightAnswer);
@@ -197,7 +212,7 @@ public sealed partial class GamePlay : Component
             (list[index], list[j]) = (list[j], list[index]);
             WireKey(index, list[index]);
         }
-        Prefs.SetString(PadKey, string.Concat(list));
+        Prefs.Set(PadKey, string.Concat(list));
     }
 
     /// <summary>The puzzle language's alphabet; for Russian the same 33 letters in the same order as ever.</summary>

@@ -49,21 +49,34 @@ public sealed class Localisation : Component
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>The interface code the system-language table gives for a language name.</summary>
-    public static string CodeForSystemLanguage(string language)
+    /// <summary>
+    /// For the desktop's languages in order of preference: the code of the first one the game speaks, so
+    /// a desktop asking for Ukrainian, then Russian, gets Russian, and one asking for English first gets English.
+    /// </summary>
+    public static string CodeForSystemLanguages(IEnumerable<string> languages)
+    {
+        foreach (var language in languages)
+        {
+            if (Lookup(language) is { } code) return code;
+            if (language.Equals("English", StringComparison.OrdinalIgnoreCase)) return FallbackLanguage;
+        }
+        return FallbackLanguage;
+    }
+
+    private static string? Lookup(string language)
     {
         foreach (var (name, code) in SystemLanguages)
             if (string.Equals(name, language, StringComparison.OrdinalIgnoreCase)) return code;
-        return FallbackLanguage;
+        return null;
     }
 
     private void CheckLocale()
     {
         var prefs = Stage.Prefs;
-        if (prefs.HasKey(PrefKeys.Language)) curLang = prefs.GetString(PrefKeys.Language);
+        if (prefs.Has(PrefKeys.Language)) curLang = prefs.Get(PrefKeys.Language);
         else
         {
-            curLang = CodeForSystemLanguage(Stage.Kits.System.SystemLanguage);
+            curLang = CodeForSystemLanguages(Stage.Kits.System.SystemLanguages);
             menuScript.OfferPuzzlesFor(curLang);
             menuScript.ShowLangWindow(true);
         }
@@ -74,13 +87,23 @@ public sealed class Localisation : Component
     {
         curLang = lang;
         LoadLang(lang);
-        Stage.Prefs.SetString(PrefKeys.Language, curLang);
+        Stage.Prefs.Set(PrefKeys.Language, curLang);
     }
 
     private void LoadLang(string lang)
     {
-        locale = ReadDictionary(lang) ?? ReadDictionary(FallbackLanguage) ?? new LocaliseJSON();
+        locale = ReadDictionary(lang) ?? new LocaliseJSON();
+        // Each text the language lacks shows in English rather than as a blank control, and the English
+        // built into the program stands in for a damaged English file.
+        if (lang != FallbackLanguage)
+            ReportFilled(lang, locale.FillEmptyFrom(ReadDictionary(FallbackLanguage) ?? new LocaliseJSON()), "the English dictionary");
+        ReportFilled(lang, locale.FillEmptyFrom(LocaliseJSON.BuiltInEnglish()), "the English built into the program");
         LangChange?.Invoke();
+    }
+
+    private void ReportFilled(string lang, int filled, string source)
+    {
+        if (filled > 0) Stage.Log.Write($"Localisation/Dictionary{lang}: {filled} texts shown in English, from {source}");
     }
 
     private LocaliseJSON? ReadDictionary(string lang)
@@ -89,13 +112,13 @@ public sealed class Localisation : Component
         var text = lang.Length == 0 ? null : Stage.Resources.LoadText(name);
         if (text == null)
         {
-            Stage.Log.Write($"dictionary {name} is missing; using the English texts");
+            Stage.Log.Write($"dictionary {name} is missing");
             return null;
         }
         try { return LocaliseJSON.FromJson(text); }
         catch (JsonException e)
         {
-            Stage.Log.Write($"dictionary {name} does not read ({e.Message}); using the English texts");
+            Stage.Log.Write($"dictionary {name} does not read ({e.Message})");
             return null;
         }
     }

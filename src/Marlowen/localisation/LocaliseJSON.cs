@@ -75,6 +75,8 @@ public sealed class LocaliseJSON
     public string puzzlesIn = "";
     /// <summary>Shown on the first launch when the puzzles were set to the interface language.</summary>
     public string puzzlesOffered = "";
+    /// <summary>The letter hint's offer: what the coins buy.</summary>
+    public string openLetter = "";
 
     private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
         .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);
@@ -85,6 +87,38 @@ public sealed class LocaliseJSON
 
     /// <summary>The text of the field with that exact name; null when no field has it.</summary>
     public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.Get!(this)! : null;
+
+    /// <summary>
+    /// Gives every empty field the text of the same field of <paramref name="fallback"/>; returns how many
+    /// fields it filled.
+    /// </summary>
+    public int FillEmptyFrom(LocaliseJSON fallback)
+    {
+        int filled = 0;
+        foreach (var field in Fields.Values)
+        {
+            if (((string)field.Get!(this)!).Length > 0) continue;
+            var text = (string)field.Get!(fallback)!;
+            if (text.Length == 0) continue;
+            field.Set!(this, text);
+            filled++;
+        }
+        return filled;
+    }
+
+    /// <summary>
+    /// The English texts compiled into the program, so that labels stay readable when the English
+    /// dictionary file beside it is missing or damaged.
+    /// </summary>
+    public static LocaliseJSON BuiltInEnglish()
+    {
+        using var stream = typeof(LocaliseJSON).Assembly.GetManifestResourceStream(BuiltInEnglishName)
+                           ?? throw new InvalidOperationException("the built-in English texts are missing from the build");
+        using var reader = new StreamReader(stream);
+        return FromJson(reader.ReadToEnd());
+    }
+
+    private const string BuiltInEnglishName = "Marlowen.BuiltInEnglish.json";
 
     /// <summary>
     /// Fills a new record from a JSON object: each string member named after a field gives that field's

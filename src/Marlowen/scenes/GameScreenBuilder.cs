@@ -25,8 +25,11 @@ public static class GameScreenBuilder
         BuildPad(screen, play);
         BuildHints(screen, play);
 
-        play.packErrorText = Ui.Text(screen, "packError", 40, 720, 640, 200, "", 34, Palette.White, bold: true, wrap: true);
-        play.packErrorText.Node.SetActive(false);
+        // A card where the row and the pad stand, which the game hides while it shows the message.
+        var packError = Ui.Box(screen, "packError", 40, 740, 640, 260);
+        Ui.Fill(packError, Palette.Card, 28, shadow: true);
+        play.packErrorText = packError.AddComponent(new Label { Size = 36, Colour = Palette.CardText, Bold = true, Wrap = true });
+        packError.SetActive(false);
 
         var audio = screen.AddComponent(new AudioSource());
         play.audioSource = audio;
@@ -34,6 +37,23 @@ public static class GameScreenBuilder
         play.winClip = sounds.Win;
         play.looseClip = sounds.Wrong;
         GameWindowsBuilder.Build(screen, play);
+        BuildCoinReward(screen, play);
+    }
+
+    /// <summary>
+    /// Just under the coin counter and over everything else, a hint offer included: it pops in, holds,
+    /// then fades.
+    /// </summary>
+    private static void BuildCoinReward(Node screen, GamePlay play)
+    {
+        var reward = Ui.Box(screen, "coinReward", 560, 92, 144, 64);
+        Ui.Fill(reward, Palette.Green, 32, shadow: true);
+        play.coinRewardText = reward.AddComponent(new Label { Size = 40, Colour = Palette.White, Bold = true });
+        reward.Alpha = 0;
+        play.coinRewardFlash = reward.AddComponent(new Animator())
+            .On("show", new Tween { Duration = 0.3f, FromAlpha = 0, ToAlpha = 1, FromScale = 0.6f, ToScale = 1, Ease = Ease.OutBack,
+                OnEnd = () => reward.GetComponent<Animator>()!.SetTrigger("fade") })
+            .On("fade", new Tween { Duration = 1.8f, ToAlpha = 0, Ease = Ease.InQuad });
     }
 
     private static void BuildBar(Node screen, GamePlay play)
@@ -87,14 +107,14 @@ public static class GameScreenBuilder
         holder.AddComponent(new RowLayout { ItemW = 60, ItemH = 76, Spacing = 6 });
         play.answerHolder = holder;
         play.wrongRowAnimator = holder.AddComponent(new Animator())
-            .On("wrong", new Tween { Duration = 0.45f, Ease = Ease.Shake, ToRect = new RectF(holder.X + 18, holder.Y, holder.W, holder.H) });
+            .On("wrong", new Tween { Duration = 0.5f, Ease = Ease.Shake, ToRect = new RectF(holder.X + 40, holder.Y, holder.W, holder.H) });
 
         var slot = new Node("answerField", 0, 0, 60, 76);
         var slotPanel = slot.AddComponent(new Panel { Colour = Palette.Slot, CornerRadius = 12, Border = Colour.Hex(0x5B7BB0), BorderWidth = 2 });
         var slotText = new Node("answerFieldText", 0, 0, 60, 76);
         var slotLabel = slotText.AddComponent(new Label { Size = 46, Colour = Palette.SlotText, Bold = true });
         slot.AddChild(slotText);
-        slot.AddComponent(new AnswerField { fieldImage = slotPanel, fieldText = slotLabel, rightColor = Palette.Fixed });
+        slot.AddComponent(new AnswerField { fieldImage = slotPanel, fieldText = slotLabel, rightColor = Palette.Fixed, wrongColor = Palette.Wrong });
         play.answerFieldTemplate = slot;
 
         // The backspace carries an answer slot of its own, so a quiz load clears it together with the slots.
@@ -125,18 +145,22 @@ public static class GameScreenBuilder
 
     private static void BuildHints(Node screen, GamePlay play)
     {
-        const float y = 1058, w = 156, h = 96, gap = 18, x0 = 24;
-        play.openLetterButton = Hint(screen, "openLetterButton", x0, y, w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
-        play.removeLettersButton = Hint(screen, "removeLettersButton", x0 + (w + gap), y, w, h, Palette.Red, "Icons/hintRemove",
+        const float w = 156, h = 96, gap = 18;
+        // A row that closes up when the remove-letters hint has been used and its button is gone.
+        var bar = Ui.Box(screen, "hints", 0, 1058, screen.W, h);
+        bar.AddComponent(new RowLayout { ItemW = w, ItemH = h, Spacing = gap });
+        play.openLetterButton = Hint(bar, "openLetterButton", w, h, Palette.Blue, "Icons/hintLetter", GamePlay.OpenLetterPrice.ToString(), () => play.ShowOpenLetterWindow(true));
+        play.removeLettersButton = Hint(bar, "removeLettersButton", w, h, Palette.Red, "Icons/hintRemove",
             GamePlay.RemoveLettersPrice.ToString(), () => play.ShowRemoveLettersWindow(true));
-        play.solutionButton = Hint(screen, "solutionButton", x0 + 2 * (w + gap), y, w, h, Palette.AccentDark, "Icons/hintSolution",
+        play.solutionButton = Hint(bar, "solutionButton", w, h, Palette.AccentDark, "Icons/hintSolution",
             GamePlay.SolutionPrice.ToString(), () => play.ShowSolutionAlert(true));
-        Hint(screen, "videoButton", x0 + 3 * (w + gap), y, w, h, Palette.Green, "Icons/video", "+30", play.ShowRewardedVideo);
+        Hint(bar, "videoButton", w, h, Palette.Green, "Icons/video", "+30", play.ShowRewardedVideo);
+        bar.GetComponent<RowLayout>()!.Arrange();
     }
 
-    private static Node Hint(Node parent, string name, float x, float y, float w, float h, Colour colour, string icon, string price, Action onClick)
+    private static Node Hint(Node parent, string name, float w, float h, Colour colour, string icon, string price, Action onClick)
     {
-        var node = Ui.Box(parent, name, x, y, w, h);
+        var node = Ui.Box(parent, name, 0, 0, w, h);
         Ui.Fill(node, colour, 22, shadow: true);
         node.AddComponent(new Button()).AddListener(onClick);
         Ui.Picture(node, name + "Icon", 10, 14, 68, 68, icon);

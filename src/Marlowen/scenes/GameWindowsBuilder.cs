@@ -10,7 +10,7 @@ public static class GameWindowsBuilder
 
     public static void Build(Node screen, GamePlay play)
     {
-        play.openLetterWindow = Offer(screen, "openLetterWindow", "Icons/hintLetter", "shouldBe", "Какая здесь буква?",
+        play.openLetterWindow = Offer(screen, "openLetterWindow", "Icons/hintLetter", "openLetter", "Открыть одну букву?",
             GamePlay.OpenLetterPrice, "buy", "Купить", play.OpenLetter, () => play.ShowOpenLetterWindow(false));
         play.removeLettersWindow = Offer(screen, "removeLettersWindow", "Icons/hintRemove", "removeLetters", "Убрать буквы, которых нет в слове?",
             GamePlay.RemoveLettersPrice, "removeLabel", "Убрать", play.RemoveWrongLetters, () => play.ShowRemoveLettersWindow(false));
@@ -62,8 +62,8 @@ public static class GameWindowsBuilder
         Ui.Picture(card, "moreCoinsIcon", W / 2 - 60, 30, 120, 120, "Icons/sad");
         Ui.Text(card, "getCoins", 40, 160, W - 80, 200, "Не хватает монет! Посмотрите видео и получите 30 монет.", 36,
             Palette.CardText, bold: true, localised: true, wrap: true);
-        var watch = Ui.TextButton(card, "moreCoinsWatch", 40, 400, 320, 90, Palette.Green, "watchAD", "Смотреть видео", 32, play.ShowRewardedVideo);
-        Ui.Picture(watch.Node, "moreCoinsWatchIcon", 8, 15, 60, 60, "Icons/video");
+        Ui.IconTextButton(card, "moreCoinsWatch", 40, 400, 320, 90, Palette.Green, "Icons/video", "watchAD", "Смотреть видео", 32,
+            play.ShowRewardedVideo);
         Ui.TextButton(card, "moreCoinsClose", 380, 400, 180, 90, Palette.Grey, "closeLabel", "Закрыть", 32, () => play.ShowMoreCoinsWindow(false));
         return window;
     }

@@ -8,7 +8,7 @@ namespace Marlowen.Scenes;
 /// The desktop player's keys. A letter presses the first visible key bearing it (for Russian quizzes on a
 /// Latin layout the key in the same place of the Russian layout counts; other quizzes take the letter itself); Backspace takes the last letter back; Enter
 /// confirms the top window, or on the menu continues a game in progress (else starts a new one); Escape closes the top
-/// window or returns to the menu.
+/// window, else zooms an enlarged picture out, else returns to the menu.
 /// </summary>
 public sealed class KeyboardMap : Component, IKeyHandler
 {
@@ -48,7 +48,9 @@ public sealed class KeyboardMap : Component, IKeyHandler
             // Enter continues a game in progress and never starts afresh over one.
             case Key.Enter when !GameOpen: menu.PlayGame(!menu.GameInProgress); return true;
             case Key.Escape when top >= 0: _windows[top].Close(); return true;
-            case Key.Escape when GameOpen: play.GoToMenu(); return true;
+            case Key.Escape when GameOpen:
+                if (!ZoomOutPictures()) play.GoToMenu();
+                return true;
             case Key.Backspace when GameOpen && top < 0: Backspace()?.Click(); return true;
             default: return false;
         }
@@ -104,6 +106,20 @@ public sealed class KeyboardMap : Component, IKeyHandler
         for (int i = children.Count - 1; i >= 0; i--)
             if (!children[i].IsPendingDestroy && children[i].Name == play.backspaceTemplate.Name) return children[i].GetComponent<Button>();
         return null;
+    }
+
+    /// <summary>An enlarged picture is the top layer of the game screen, so Escape shrinks it first.</summary>
+    private bool ZoomOutPictures()
+    {
+        bool any = false;
+        foreach (var picture in new[] { play.picture1, play.picture2, play.picture3, play.picture4 })
+        {
+            var zoom = picture.Node.Parent?.GetComponent<PictureZoom>();
+            if (zoom is not { isZoomed: true }) continue;
+            zoom.GetComponent<Button>()!.Click();
+            any = true;
+        }
+        return any;
     }
 
     private void LeaveEndGame()

@@ -20,6 +20,8 @@ public static class Palette
     public static readonly Colour Green = Colour.Hex(0x34B46A);
     public static readonly Colour Blue = Colour.Hex(0x3D7BEA);
     public static readonly Colour Red = Colour.Hex(0xE25B4A);
+    /// <summary>The slots of a wrong word: deeper than the backspace beside them, so the two stay apart.</summary>
+    public static readonly Colour Wrong = Colour.Hex(0xB3261E);
     public static readonly Colour Grey = Colour.Hex(0x8A93A6);
     public static readonly Colour Dim = new(0.04f, 0.06f, 0.12f, 0.72f);
     public static readonly Colour White = Colour.White;

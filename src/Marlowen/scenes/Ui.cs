@@ -40,6 +40,24 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A rounded button with an icon at its left and a localised text in the room beside it; a long
+    /// translation shrinks to that room instead of running under the icon.
+    /// </summary>
+    public static Button IconTextButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
+        string icon, string textName, string text, float size, Action onClick)
+    {
+        var node = Box(parent, name, x, y, w, h);
+        Fill(node, colour, Math.Min(h / 2, 22), shadow: true);
+        var button = node.AddComponent(new Button());
+        button.AddListener(onClick);
+        float iconSize = h * 2 / 3, iconX = h / 6;
+        Picture(node, name + "Icon", iconX, (h - iconSize) / 2, iconSize, iconSize, icon);
+        float textX = iconX + iconSize + 6;
+        Text(node, textName, textX, 0, w - textX - 12, h, text, size, Palette.White, bold: true, localised: true);
+        return button;
+    }
+
     /// <summary>A button showing a packaged icon (and an optional small caption under or beside it).</summary>
     public static Button IconButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
         string icon, Action onClick, float iconSize = 0.7f)

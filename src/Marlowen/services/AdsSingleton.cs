@@ -22,6 +22,8 @@ public sealed class AdsSingleton : Component
     public AdBanner? bannerView;
     public AdRewardedVideo? rewardedVideo;
 
+    private bool _paidForThisVideo;
+
     private AdNetwork Network => Stage.Kits.Get<AdNetwork>();
 
     protected internal override void Awake()
@@ -109,16 +111,22 @@ public sealed class AdsSingleton : Component
         // The network's own reward type and amount do not matter: a video is worth a fixed sum.
         PrefsSingleton._instance.AddCoins(RewardCoins);
         Stage.Find(MainCameraName)?.GetComponent<GamePlay>()?.ShowCoins();
+        _paidForThisVideo = true;
     }
 
-    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) =>
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
         rewardedVideo?.Load(CreateRequest(), Stage.Kits.Settings.RewardedVideoAdUnitId);
+        // The reward comes while the video still covers the screen; the player sees it once the video is gone.
+        if (_paidForThisVideo) Stage.Find(MainCameraName)?.GetComponent<GamePlay>()?.ShowVideoReward(RewardCoins);
+        _paidForThisVideo = false;
+    }
 
     /// <summary>Non-personalised adverts unless full consent is stored right now.</summary>
     private AdRequest CreateRequest()
     {
         var builder = new AdRequestBuilder();
-        if (Stage.Prefs.GetInt(PrefKeys.AcceptedGDRP) != 2) builder.AddExtra("npa", "1");
+        if (Stage.Prefs.Get(PrefKeys.AcceptedGDRP) != 2) builder.AddExtra("npa", "1");
         return builder.Build();
     }
 }

@@ -39,4 +39,20 @@ public class PictureZoomTests
         Assert.True(w.Host.Node("picture3").GetComponent<PictureZoom>()!.isZoomed);
         Assert.Equal("frame3", w.Host.Node("pictures").Children[^1].Name);
     }
+
+    [Fact]
+    public void EscapeZoomsAnEnlargedPictureOutBeforeItLeavesTheGame()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        w.NewGame();
+        var zoom = w.Host.Node("picture2").GetComponent<PictureZoom>()!;
+        w.Host.Click("picture2");
+        w.Host.Advance(0.4f);
+        w.Host.Press(Marlowen.Platform.Key.Escape);
+        Assert.False(zoom.isZoomed);
+        Assert.Equal("show", w.Play.gameWindow.LastTrigger);
+        w.Host.Advance(0.4f);
+        w.Host.Press(Marlowen.Platform.Key.Escape);
+        Assert.Equal("hide", w.Play.gameWindow.LastTrigger);
+    }
 }

@@ -106,6 +106,64 @@ public class LocalisationTests
     }
 
     [Fact]
+    public void ATextTheLanguageLacksShowsInEnglish()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        var path = Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryIT.json");
+        var italian = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        italian.Remove("newGame");
+        italian["quit"] = "";
+        File.WriteAllText(path, italian.ToJsonString());
+        var english = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryGB.json")));
+
+        Loc._instance!.SetAndLoadLang("IT");
+        Assert.Equal(english.newGame, w.Host.Text("newGame"));
+        Assert.Equal(english.quit, w.Host.Text("quitButton"));
+        Assert.Equal((string)italian["continueLabel"]!, w.Host.Text("nextButton"));
+        Assert.Contains(w.Host.Log.Lines, l => l.Contains("DictionaryIT: 2 texts shown in English"));
+    }
+
+    [Theory]
+    [InlineData("GB")]
+    [InlineData("IT")]
+    public void WithTheEnglishFileDamagedTheEnglishBuiltIntoTheProgramKeepsEveryLabelReadable(string code)
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        var folder = Path.Combine(w.ResourcesFolder, "Localisation");
+        var shipped = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(folder, "DictionaryGB.json")));
+        File.WriteAllText(Path.Combine(folder, "DictionaryGB.json"), "{ broken");
+        File.Delete(Path.Combine(folder, "DictionaryIT.json"));
+
+        Loc._instance!.SetAndLoadLang(code);
+        foreach (var field in LocaliseJSON.FieldNames)
+            Assert.Equal(shipped.Get(field), Loc._instance.GetLocalisedValue(field));
+        Assert.Equal(shipped.newGame, w.Host.Text("newGame"));
+        Assert.Contains(w.Host.Log.Lines, l => l.Contains("built into the program"));
+    }
+
+    [Theory]
+    [InlineData("de:en", null, null, "en_US.UTF-8", "DE")]
+    [InlineData("de", "C", null, "de_DE.UTF-8", "GB")]
+    [InlineData("de", null, null, null, "GB")]
+    [InlineData(null, "C.UTF-8", null, "de_DE.UTF-8", "GB")]
+    [InlineData(null, "fr_FR.UTF-8", "it_IT.UTF-8", "de_DE.UTF-8", "FR")]
+    [InlineData("", null, "it_IT.UTF-8", "de_DE.UTF-8", "IT")]
+    [InlineData(null, null, null, "pt_BR.UTF-8", "PR")]
+    [InlineData("uk:ru", null, null, "uk_UA.UTF-8", "RU")]
+    [InlineData("en_GB:de", null, null, "de_DE.UTF-8", "GB")]
+    [InlineData("el_GR", null, null, "POSIX", "GB")]
+    [InlineData("xx::hu_HU", null, null, "en_US.UTF-8", "HU")]
+    public void TheSystemLanguageReadsLanguageFirstUnlessTheLocaleIsC(string? language, string? lcAll, string? lcMessages, string? lang, string code)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang,
+        };
+        var kit = new SystemKit(new Log(null, echo: false), launch: false) { ReadEnvironment = v => environment.GetValueOrDefault(v) };
+        Assert.Equal(code, Loc.CodeForSystemLanguages(kit.SystemLanguages));
+    }
+
+    [Fact]
     public void AKeyThatNamesNoFieldIsLoggedOnce()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));

@@ -47,13 +47,36 @@ public class TwoCopiesTests : IClassFixture<TwoCopiesTests.DisplayFixture>, IDis
     }
 
     [Fact]
-    public void AProfileWhereNoLockFileCanBeMadeStillStarts()
+    public void WhereTheDataFolderAllowsNoLockFileTheLockIsTakenInASecondPlaceAndStillKeepsASecondCopyOut()
+    {
+        // The save can be written, but a folder stands where the lock file goes.
+        var data = Path.Combine(_home, "profile");
+        Directory.CreateDirectory(Path.Combine(data, ProfileLock.FileName));
+        var runtime = Path.Combine(_home, "runtime");
+        var log = new Log(echo: false);
+        using (var first = ProfileLock.TryAcquire(data, log, runtime))
+        {
+            Assert.NotNull(first);
+            Assert.True(first.Holds);
+            Assert.Contains(log.Lines, l => l.Contains("holding " + runtime));
+            Assert.Null(ProfileLock.TryAcquire(data, log, runtime));
+            var other = Path.Combine(_home, "other");
+            Directory.CreateDirectory(Path.Combine(other, ProfileLock.FileName));
+            using var otherProfile = ProfileLock.TryAcquire(other, log, runtime);
+            Assert.True(otherProfile!.Holds); // another profile's lock has a name of its own
+        }
+        using var again = ProfileLock.TryAcquire(data, log, runtime);
+        Assert.True(again!.Holds);
+    }
+
+    [Fact]
+    public void AProfileWhereNoLockFileCanBeMadeAnywhereStillStarts()
     {
         Directory.CreateDirectory(_home);
         var notAFolder = Path.Combine(_home, "file");
         File.WriteAllText(notAFolder, "");
         var log = new Log(echo: false);
-        using var hold = ProfileLock.TryAcquire(notAFolder, log);
+        using var hold = ProfileLock.TryAcquire(notAFolder, log, Path.Combine(notAFolder, "runtime"));
         Assert.NotNull(hold);
         Assert.False(hold.Holds);
         Assert.Contains(log.Lines, l => l.Contains("starting without one"));

@@ -112,6 +112,20 @@ public sealed class RatingPromptTests : IDisposable
         Assert.Contains("[RateSingleton] usesTillShow:4", later.Host.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RatingOpensTheGamesWebPageWhenTheDesktopCannotOpenTheStoreAddress(bool storeFails)
+    {
+        LaunchAndClose(0);
+        using var w = Launch(49);
+        w.Host.Kits.System.OpenerFailsFor = url => storeFails && url.StartsWith(RateSingleton.StorePagePrefix, StringComparison.Ordinal);
+        w.Host.Click("rateButton");
+        w.Host.Step(2);
+        var store = "market://details?id=com.kestrune.marlowen";
+        Assert.Equal(storeFails ? [store, w.Host.Kits.Settings.RateWebLink] : [store], w.Host.Kits.System.OpenedUrls);
+    }
+
     [Fact]
     public void ASignificantEventMakesTheNextLaunchPrompt()
     {

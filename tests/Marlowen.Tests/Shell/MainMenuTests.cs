@@ -138,12 +138,11 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void TheFacebookPageOpensItsAppLinkAndItsWebPage()
+    public void ThePageButtonOpensOnlyTheWebPageOnADesktop()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         w.Host.Click("pageButton");
-        var settings = w.Host.Kits.Settings;
-        Assert.Equal(new[] { settings.FacebookAppLink, settings.FacebookWebLink }, w.Host.Kits.System.OpenedUrls);
+        Assert.Equal(new[] { w.Host.Kits.Settings.FacebookWebLink }, w.Host.Kits.System.OpenedUrls);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public static class DictionaryFuzz
             bool read = code == "RU" ? MapByTheRules(text) : shipped;
             if (!read)
             {
-                if (!watch.Any(l => l.Contains("using the English texts")))
+                if (!watch.Any(l => l.Contains("shown in English")))
                     throw new InvalidDataException("a dictionary that was not used was not reported");
                 if (localisation.locale.newGame != english.newGame) throw new InvalidDataException("the English texts were not used");
             }
