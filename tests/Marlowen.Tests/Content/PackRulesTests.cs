@@ -14,7 +14,7 @@ public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
     [Fact]
-    public void Repeated_art_identical_pictures_and_weak_contrast_fail_on_their_lines()
+    public void RepeatedArtIdenticalPicturesAndWeakContrastFailOnTheirLines()
     {
         // Places count from 0: the first quiz is place 0, the fillers take places 2 to 18.
         var lines = new List<string>
@@ -57,7 +57,7 @@ public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, 
     }
 
     [Fact]
-    public void Given_ids_are_written_in_manifest_order_and_must_be_unique_and_on_every_line()
+    public void GivenIdsAreWrittenInManifestOrderAndMustBeUniqueAndOnEveryLine()
     {
         File.WriteAllLines(Manifest,
         [
