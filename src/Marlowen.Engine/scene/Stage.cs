@@ -30,6 +30,7 @@ public sealed class Stage : IDisposable
         Scheduler = new Scheduler(this);
         Input = new InputFrame();
         KeyRoute = new KeyRoute(this);
+        Navigator = new FocusNavigator(this);
     }
 
     public IBackend Backend { get; }
@@ -38,6 +39,8 @@ public sealed class Stage : IDisposable
     public InputFrame Input { get; }
     /// <summary>The route every key and typed character takes.</summary>
     public KeyRoute KeyRoute { get; }
+    /// <summary>The keyboard focus over the buttons of the top window or screen.</summary>
+    public FocusNavigator Navigator { get; }
     public Log Log => Kits.Log;
     public PlainStore Prefs => Kits.Prefs;
     public PackagedResources Resources => Kits.Resources;
@@ -142,6 +145,7 @@ public sealed class Stage : IDisposable
         }
         Scheduler.RunFrame();
         for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
+        if (Dirty) Navigator.Sync(Math.Max(0, KeyRoute.TopModal()));
     }
 
     public void BeginDraw() => _drawing = true;
@@ -311,6 +315,7 @@ public sealed class Stage : IDisposable
 
     private void HandleInput()
     {
+        Navigator.PointerAt(HitTest(Input.Pointer), clicked: Input.PressedAt != null);
         if (!Input.HasAny) return;
         MarkDirty();
         if (Input.PressedAt is { } down) _pressTarget = HitTest(down);
