@@ -37,6 +37,9 @@ public sealed class PackagedResources
     }
 
     /// <param name="keep">Never released by <see cref="UnloadUnused"/> (pictures of the screen design).</param>
+    /// <summary>The largest side a packaged picture may have; a quiz tile is shown at a few hundred pixels.</summary>
+    public const int MaxSide = 4096;
+
     public Texture? LoadPicture(string name, bool keep = false) => LoadPictures([name], keep)[0];
 
     /// <summary>
@@ -62,6 +65,12 @@ public sealed class PackagedResources
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _log.Write($"picture {names[i]} cannot be read: {e.Message}");
+            }
+            if (files[i] is { } bytes && PictureKit.Size(bytes) is { } size && (size.W > MaxSide || size.H > MaxSide))
+            {
+                // A few bytes of header can claim any size; decoding that would cost gigabytes and seconds.
+                _log.Write($"picture {names[i]} claims {size.W} × {size.H} pixels, more than {MaxSide} × {MaxSide}: not decoded");
+                files[i] = null;
             }
         }
         // Pictures of the screens decode when first drawn; a quiz's pictures decode now, as they are shown at once.

@@ -103,6 +103,14 @@ public static class PictureKit
         return new Texture(name, codec.Info.Width, codec.Info.Height, null) { Encoded = bytes };
     }
 
+    /// <summary>The size the picture's header gives, read without decoding; null when the bytes are not a picture.</summary>
+    public static (int W, int H)? Size(byte[] bytes)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        return codec == null ? null : (codec.Info.Width, codec.Info.Height);
+    }
+
     public static Texture? DecodeFile(string path, bool readable = false)
     {
         if (!File.Exists(path)) return null;

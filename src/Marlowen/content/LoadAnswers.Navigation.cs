@@ -10,7 +10,7 @@ public sealed partial class LoadAnswers
     {
         if (curQuizJson == null || quizNo + 1 >= curQuizJson.Count) return;
         quizNo++;
-        Stage.Prefs.SetInt(PrefKeys.TestQuizNoMy(curLang), quizNo);
+        Stage.Prefs.Set(PrefKeys.TestQuizNoMy(curLang), quizNo);
         GetWord();
     }
 
@@ -18,7 +18,7 @@ public sealed partial class LoadAnswers
     {
         if (quizNo - 1 < 0) return;
         quizNo--;
-        Stage.Prefs.SetInt(PrefKeys.TestQuizNoMy(curLang), quizNo);
+        Stage.Prefs.Set(PrefKeys.TestQuizNoMy(curLang), quizNo);
         GetWord();
     }
 
@@ -32,7 +32,7 @@ public sealed partial class LoadAnswers
     private void ShowRecord()
     {
         importArmedFor = null;
-        quizNo = Stage.Prefs.GetInt(PrefKeys.TestQuizNoMy(curLang), 0);
+        quizNo = Stage.Prefs.Get(PrefKeys.TestQuizNoMy(curLang));
         int count = curQuizJson?.Count ?? 0;
         // A pack may have been replaced by a shorter one since the position was stored.
         if (count > 0 && quizNo >= count)

@@ -48,7 +48,7 @@ public sealed partial class LoadAnswers : Component
 
     protected internal override void Start()
     {
-        var stored = Stage.Prefs.GetString(PrefKeys.ImagesNewLocalPath, "");
+        var stored = Stage.Prefs.Get(PrefKeys.ImagesNewLocalPath);
         if (stored.Length > 0)
         {
             localImagesPathField.Text = stored;
@@ -70,7 +70,7 @@ public sealed partial class LoadAnswers : Component
         if (folder.Trim().Length == 0) { Report("Type the working folder first", problem: true); return; }
         if (!Directory.Exists(folder)) { Report($"The working folder {folder} does not exist", problem: true); return; }
         ImagesLocalPath = folder;
-        Stage.Prefs.SetString(PrefKeys.ImagesNewLocalPath, folder);
+        Stage.Prefs.Set(PrefKeys.ImagesNewLocalPath, folder);
         Stage.Log.Write("LOCAL: " + localImagesPathField.Text);
         enterObj.SetActive(false);
         if (folderText != null) folderText.Text = folder;
@@ -96,7 +96,7 @@ public sealed partial class LoadAnswers : Component
 
     public void SavePath()
     {
-        if (pathField.Text.Length > 0) Stage.Prefs.SetString(PrefKeys.SavePath, pathField.Text);
+        if (pathField.Text.Length > 0) Stage.Prefs.Set(PrefKeys.SavePath, pathField.Text);
     }
 
     private void LoadQuiz(string quizLang)

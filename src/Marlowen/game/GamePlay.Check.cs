@@ -22,8 +22,8 @@ public sealed partial class GamePlay
         {
             SetQuizPlayable(false);
             audioSource.PlayOneShot(winClip);
-            Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
-            Prefs.SetString(PadKey, "");
+            Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
+            Prefs.Set(PadKey, "");
             winText.Text = WinPhraseForPuzzle() + rightAnswer;
             winWindow.SetTrigger("show");
             PrefsSingleton._instance.AddCoins(WinReward);
@@ -36,7 +36,7 @@ public sealed partial class GamePlay
             if (errorsUntilAd <= 0)
             {
                 errorsUntilAd = 3;
-                if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
+                if (!Prefs.Has(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
             }
             audioSource.PlayOneShot(looseClip);
             ShowWrongRow(true);
@@ -61,13 +61,13 @@ public sealed partial class GamePlay
     public void NextQuiz()
     {
         winWindow.SetTrigger("hide");
-        LoadQuiz(Prefs.GetInt(QuizNoKey));
+        LoadQuiz(Prefs.Get(QuizNoKey));
     }
 
     public void DebugNextQuiz()
     {
-        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
-        Prefs.SetString(PadKey, "");
+        Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
+        Prefs.Set(PadKey, "");
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();
         NextQuiz();

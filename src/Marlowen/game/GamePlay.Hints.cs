@@ -110,8 +110,8 @@ public sealed partial class GamePlay
         SetQuizPlayable(false);
         // The progress is set before the price is taken, so that the save the price flushes already holds
         // the solved quiz: a game ended between the two coin changes never keeps the price without the quiz.
-        Prefs.SetInt(QuizNoKey, Prefs.GetInt(QuizNoKey) + 1);
-        Prefs.SetString(PadKey, "");
+        Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
+        Prefs.Set(PadKey, "");
         PrefsSingleton._instance.AddCoins(-SolutionPrice);
         ShowCoins();
         audioSource.PlayOneShot(winClip);

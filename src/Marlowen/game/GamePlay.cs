@@ -77,16 +77,16 @@ public sealed partial class GamePlay : Component
     public bool QuizPlayable => quizPlayable;
 
     private PlainStore Prefs => Stage.Prefs;
-    private string QuizNoKey => puzzleLanguage.QuizNoKey;
-    private string PadKey => puzzleLanguage.PadKey;
+    private PrefKey<int> QuizNoKey => puzzleLanguage.QuizNoKey;
+    private PrefKey<string> PadKey => puzzleLanguage.PadKey;
 
     public void StartGame()
     {
         ShowCoins();
-        audioSource.Volume = Prefs.GetInt(PrefKeys.SoundOn);
+        audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
         puzzleLanguage = PuzzleLanguage.Current(Prefs);
         quizJson = ReadPack();
-        LoadQuiz(Prefs.GetInt(QuizNoKey));
+        LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
     }
@@ -132,7 +132,7 @@ public sealed partial class GamePlay : Component
         if (timesUntilShowAd <= 0)
         {
             timesUntilShowAd = 3;
-            if (!Prefs.HasKey(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
+            if (!Prefs.Has(PrefKeys.NoAd)) AdsSingleton._instance?.ShowInterstatial();
         }
         errorsUntilAd = 3;
         SetQuizPlayable(false);
@@ -180,7 +180,7 @@ public sealed partial class GamePlay : Component
         var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
         backspace.Scale = 1;
         backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
-        var saved = Prefs.GetString(PadKey);
+        var saved = Prefs.Get(PadKey);
         SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
         Stage.Log.Write("curAnswer: " + rightAnswer);
@@ -210,7 +210,7 @@ public sealed partial class GamePlay : Component
             (list[index], list[j]) = (list[j], list[index]);
             WireKey(index, list[index]);
         }
-        Prefs.SetString(PadKey, string.Concat(list));
+        Prefs.Set(PadKey, string.Concat(list));
     }
 
     /// <summary>The puzzle language's alphabet; for Russian the same 33 letters in the same order as ever.</summary>

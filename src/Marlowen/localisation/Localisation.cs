@@ -73,7 +73,7 @@ public sealed class Localisation : Component
     private void CheckLocale()
     {
         var prefs = Stage.Prefs;
-        if (prefs.HasKey(PrefKeys.Language)) curLang = prefs.GetString(PrefKeys.Language);
+        if (prefs.Has(PrefKeys.Language)) curLang = prefs.Get(PrefKeys.Language);
         else
         {
             curLang = CodeForSystemLanguages(Stage.Kits.System.SystemLanguages);
@@ -87,7 +87,7 @@ public sealed class Localisation : Component
     {
         curLang = lang;
         LoadLang(lang);
-        Stage.Prefs.SetString(PrefKeys.Language, curLang);
+        Stage.Prefs.Set(PrefKeys.Language, curLang);
     }
 
     private void LoadLang(string lang)

@@ -126,7 +126,7 @@ public sealed class AdsSingleton : Component
     private AdRequest CreateRequest()
     {
         var builder = new AdRequestBuilder();
-        if (Stage.Prefs.GetInt(PrefKeys.AcceptedGDRP) != 2) builder.AddExtra("npa", "1");
+        if (Stage.Prefs.Get(PrefKeys.AcceptedGDRP) != 2) builder.AddExtra("npa", "1");
         return builder.Build();
     }
 }

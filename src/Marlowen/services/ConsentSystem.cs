@@ -35,7 +35,7 @@ public sealed class ConsentSystem : Component
 
     public void CheckConsent()
     {
-        if (Stage.Prefs.HasKey(PrefKeys.AcceptedGDRP))
+        if (Stage.Prefs.Has(PrefKeys.AcceptedGDRP))
         {
             Leave();
             return;
@@ -99,7 +99,7 @@ public sealed class ConsentSystem : Component
             Ask();
             yield break;
         }
-        Stage.Prefs.SetInt(PrefKeys.AcceptedGDRP, 2);
+        Stage.Prefs.Set(PrefKeys.AcceptedGDRP, 2);
         consentWindow.SetTrigger("hide");
         Leave();
     }
@@ -114,7 +114,7 @@ public sealed class ConsentSystem : Component
     private void Accept(int value)
     {
         if (State != ConsentState.Asking) return;
-        Stage.Prefs.SetInt(PrefKeys.AcceptedGDRP, value);
+        Stage.Prefs.Set(PrefKeys.AcceptedGDRP, value);
         consentWindow.SetTrigger("hide");
         Leave();
     }

@@ -59,7 +59,7 @@ public sealed class OneSignalInit : Component
     public void NotificationForDay(int dayNo)
     {
         var notificationDate = Stage.Kits.Clock.Now.Date.AddDays(dayNo);
-        if (Stage.Prefs.HasKey(MarkerKey(notificationDate))) return;
+        if (Stage.Prefs.Has(MarkerKey(notificationDate))) return;
         var request = new ReminderRequest(dayNo, notificationDate, this);
         Push.RequestDeviceIds(request.OnIdsAvailable);
     }
@@ -79,7 +79,7 @@ public sealed class OneSignalInit : Component
         owner.Push.ClearNotifications();
     }
 
-    public static string MarkerKey(DateTime notificationDate) =>
+    public static PrefKey<int> MarkerKey(DateTime notificationDate) =>
         PrefKeys.DailyPush(notificationDate.ToString(DateMarkerPattern, CultureInfo.InvariantCulture));
 
     /// <summary>

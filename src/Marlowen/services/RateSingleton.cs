@@ -44,18 +44,18 @@ public sealed class RateSingleton : Component
     {
         var prefs = Stage.Prefs;
         var log = Stage.Log;
-        int dontShow = prefs.GetInt(PrefKeys.DontShowRate);
+        int dontShow = prefs.Get(PrefKeys.DontShowRate);
         log.Write("[RateSingleton] dontShowRate:" + dontShow.ToString(CultureInfo.InvariantCulture));
-        log.Write("[RateSingleton] launchDay:" + prefs.GetString(PrefKeys.LaunchDay));
-        log.Write("[RateSingleton] usesTillShow:" + prefs.GetInt(PrefKeys.UsesTillShow).ToString(CultureInfo.InvariantCulture));
+        log.Write("[RateSingleton] launchDay:" + prefs.Get(PrefKeys.LaunchDay));
+        log.Write("[RateSingleton] usesTillShow:" + prefs.Get(PrefKeys.UsesTillShow).ToString(CultureInfo.InvariantCulture));
         if (dontShow == 1) return;
-        if (!prefs.HasKey(PrefKeys.LaunchDay))
+        if (!prefs.Has(PrefKeys.LaunchDay))
         {
             PopulatePrefs();
             return;
         }
-        bool remind = prefs.GetInt(PrefKeys.RemindToShowRate) == 1;
-        if (!DateTime.TryParseExact(prefs.GetString(PrefKeys.LaunchDay), "O", CultureInfo.InvariantCulture,
+        bool remind = prefs.Get(PrefKeys.RemindToShowRate) == 1;
+        if (!DateTime.TryParseExact(prefs.Get(PrefKeys.LaunchDay), "O", CultureInfo.InvariantCulture,
                 DateTimeStyles.RoundtripKind, out var launchDay))
             return;
         double elapsed = (Stage.Kits.Clock.UtcNow - launchDay.ToUniversalTime()).TotalDays;
@@ -64,32 +64,32 @@ public sealed class RateSingleton : Component
             if (elapsed > remindInDays) ShowRateUs();
             return;
         }
-        int uses = prefs.GetInt(PrefKeys.UsesTillShow) - 1;
-        prefs.SetInt(PrefKeys.UsesTillShow, uses);
-        if (uses <= 0 || elapsed > daysTillShow || prefs.GetInt(PrefKeys.SignificantEventsTillShow) <= 0) ShowRateUs();
+        int uses = prefs.Get(PrefKeys.UsesTillShow) - 1;
+        prefs.Set(PrefKeys.UsesTillShow, uses);
+        if (uses <= 0 || elapsed > daysTillShow || prefs.Get(PrefKeys.SignificantEventsTillShow) <= 0) ShowRateUs();
     }
 
     public void SignificantEventsHappened(int eventsAmount) =>
-        Stage.Prefs.SetInt(PrefKeys.SignificantEventsTillShow, Stage.Prefs.GetInt(PrefKeys.SignificantEventsTillShow) - eventsAmount);
+        Stage.Prefs.Set(PrefKeys.SignificantEventsTillShow, Stage.Prefs.Get(PrefKeys.SignificantEventsTillShow) - eventsAmount);
 
     public void ShowRateUs() => rateUsWindow.SetTrigger("show");
 
     public void ShowLaterRateUs()
     {
-        Stage.Prefs.SetInt(PrefKeys.RemindToShowRate, 1);
-        Stage.Prefs.SetString(PrefKeys.LaunchDay, Now());
+        Stage.Prefs.Set(PrefKeys.RemindToShowRate, 1);
+        Stage.Prefs.Set(PrefKeys.LaunchDay, Now());
         HideRateUs();
     }
 
     public void NeverShowRateUs()
     {
-        Stage.Prefs.SetInt(PrefKeys.DontShowRate, 1);
+        Stage.Prefs.Set(PrefKeys.DontShowRate, 1);
         HideRateUs();
     }
 
     public void RateUs()
     {
-        Stage.Prefs.SetInt(PrefKeys.DontShowRate, 1);
+        Stage.Prefs.Set(PrefKeys.DontShowRate, 1);
         HideRateUs();
         var store = Stage.Kits.System.Open(StorePagePrefix + androidAppId);
         StartRoutine(OpenWebPageIfStoreFails(store));
@@ -111,11 +111,11 @@ public sealed class RateSingleton : Component
     private void PopulatePrefs()
     {
         var prefs = Stage.Prefs;
-        prefs.SetInt(PrefKeys.DaysTillShow, daysTillShow);
-        prefs.SetInt(PrefKeys.UsesTillShow, usesTillShow);
-        prefs.SetInt(PrefKeys.SignificantEventsTillShow, significantEventsTillShow);
-        prefs.SetInt(PrefKeys.RemindInDays, remindInDays);
-        prefs.SetString(PrefKeys.LaunchDay, Now());
+        prefs.Set(PrefKeys.DaysTillShow, daysTillShow);
+        prefs.Set(PrefKeys.UsesTillShow, usesTillShow);
+        prefs.Set(PrefKeys.SignificantEventsTillShow, significantEventsTillShow);
+        prefs.Set(PrefKeys.RemindInDays, remindInDays);
+        prefs.Set(PrefKeys.LaunchDay, Now());
     }
 
     private void HideRateUs() => rateUsWindow.SetTrigger("hide");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marlowen.Platform;
+using Marlowen.Shell;
 
 namespace Marlowen.Services;
 
@@ -29,7 +30,7 @@ public sealed class ReminderRequest(int dayNo, DateTime notificationDate, OneSig
             ["send_after"] = stage.Kits.Clock.UtcNow.AddDays(dayNo).ToString(OneSignalInit.SendAfterPattern, CultureInfo.InvariantCulture),
         };
         // Marked before the outcome is known: a rejected reminder is not posted again.
-        stage.Prefs.SetInt(OneSignalInit.MarkerKey(notificationDate), 1);
+        stage.Prefs.Set(OneSignalInit.MarkerKey(notificationDate), 1);
         owner.Push.PostNotification(message, _ => { }, reply => Failed(stage.Log, reply));
     }
 

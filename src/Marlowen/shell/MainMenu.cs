@@ -28,10 +28,10 @@ public sealed class MainMenu : Component
     {
         var prefs = Stage.Prefs;
         if (!PrefsSingleton._instance.HasCoins()) PrefsSingleton._instance.AddCoins(20);
-        if (!prefs.HasKey(PrefKeys.SoundOn)) prefs.SetInt(PrefKeys.SoundOn, 1);
-        audioSource.Volume = prefs.GetInt(PrefKeys.SoundOn);
-        if (!prefs.HasKey(PrefKeys.MusicOn)) prefs.SetInt(PrefKeys.MusicOn, 1);
-        MusicSource._instance?.SetMusicVolume(prefs.GetInt(PrefKeys.MusicOn));
+        if (!prefs.Has(PrefKeys.SoundOn)) prefs.Set(PrefKeys.SoundOn, 1);
+        audioSource.Volume = prefs.Get(PrefKeys.SoundOn);
+        if (!prefs.Has(PrefKeys.MusicOn)) prefs.Set(PrefKeys.MusicOn, 1);
+        MusicSource._instance?.SetMusicVolume(prefs.Get(PrefKeys.MusicOn));
         SetSoundsButtonSprites();
         ShowContinueIfInProgress();
     }
@@ -48,7 +48,7 @@ public sealed class MainMenu : Component
             Stage.Log.Write($"no puzzle language is coded {code}");
             return;
         }
-        Stage.Prefs.SetString(PrefKeys.PuzzleLanguage, language.Code);
+        Stage.Prefs.Set(PrefKeys.PuzzleLanguage, language.Code);
         puzzleOfferNote?.SetActive(false);
         ShowContinueIfInProgress();
         PuzzleLanguageChanged?.Invoke();
@@ -60,7 +60,7 @@ public sealed class MainMenu : Component
     /// </summary>
     public void OfferPuzzlesFor(string interfaceCode)
     {
-        if (Stage.Prefs.HasKey(PrefKeys.PuzzleLanguage)) return;
+        if (Stage.Prefs.Has(PrefKeys.PuzzleLanguage)) return;
         var language = PuzzleLanguage.ForInterface(interfaceCode, Stage.Resources);
         if (language == null || language.IsRussian) return;
         SetPuzzleLanguage(language.Code);
@@ -76,7 +76,7 @@ public sealed class MainMenu : Component
     /// <summary>
     /// A game is in progress once a quiz of the current puzzle language is solved; a new game would throw that away.
     /// </summary>
-    public bool GameInProgress => Stage.Prefs.GetInt(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) >= 1;
+    public bool GameInProgress => Stage.Prefs.Get(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) >= 1;
 
     private void ShowContinueIfInProgress() => continueButton.SetActive(GameInProgress);
 
@@ -107,8 +107,8 @@ public sealed class MainMenu : Component
         if (newGame)
         {
             var language = PuzzleLanguage.Current(Stage.Prefs);
-            Stage.Prefs.SetInt(language.QuizNoKey, 0);
-            Stage.Prefs.SetString(language.PadKey, "");
+            Stage.Prefs.Set(language.QuizNoKey, 0);
+            Stage.Prefs.Set(language.PadKey, "");
         }
         playScript.StartGame();
     }
@@ -117,8 +117,8 @@ public sealed class MainMenu : Component
     {
         audioSource.PlayOneShot(audioClip);
         var prefs = Stage.Prefs;
-        prefs.SetInt(PrefKeys.MusicOn, prefs.GetInt(PrefKeys.MusicOn) == 1 ? 0 : 1);
-        MusicSource._instance?.SetMusicVolume(prefs.GetInt(PrefKeys.MusicOn));
+        prefs.Set(PrefKeys.MusicOn, prefs.Get(PrefKeys.MusicOn) == 1 ? 0 : 1);
+        MusicSource._instance?.SetMusicVolume(prefs.Get(PrefKeys.MusicOn));
         SetSoundsButtonSprites();
     }
 
@@ -126,8 +126,8 @@ public sealed class MainMenu : Component
     {
         audioSource.PlayOneShot(audioClip);
         var prefs = Stage.Prefs;
-        prefs.SetInt(PrefKeys.SoundOn, prefs.GetInt(PrefKeys.SoundOn) == 1 ? 0 : 1);
-        audioSource.Volume = prefs.GetInt(PrefKeys.SoundOn);
+        prefs.Set(PrefKeys.SoundOn, prefs.Get(PrefKeys.SoundOn) == 1 ? 0 : 1);
+        audioSource.Volume = prefs.Get(PrefKeys.SoundOn);
         SetSoundsButtonSprites();
     }
 
@@ -146,7 +146,7 @@ public sealed class MainMenu : Component
     private void SetSoundsButtonSprites()
     {
         var prefs = Stage.Prefs;
-        musicButton.Texture = prefs.GetInt(PrefKeys.MusicOn) == 1 ? musicOnSprite : musicOffSprite;
-        soundButton.Texture = prefs.GetInt(PrefKeys.SoundOn) == 1 ? soundOnSprite : soundOffSprite;
+        musicButton.Texture = prefs.Get(PrefKeys.MusicOn) == 1 ? musicOnSprite : musicOffSprite;
+        soundButton.Texture = prefs.Get(PrefKeys.SoundOn) == 1 ? soundOnSprite : soundOffSprite;
     }
 }

@@ -1,52 +1,73 @@
 namespace Marlowen.Shell;
 
 /// <summary>
-/// Every key the program keeps between launches. All live in the plain store except <see cref="Coins"/>,
-/// which also names the encrypted balance (the plain "coins" is an older balance, moved once).
+/// Every key the program keeps between launches, with its store, type and the value an absent key reads
+/// as. All live in the plain store except <see cref="Coins"/>; the plain "coins" is an older balance, moved once.
 /// </summary>
 public static class PrefKeys
 {
-    /// <summary>int, encrypted: the coin balance; plain: an older balance to move.</summary>
-    public const string Coins = "coins";
-    /// <summary>int: the older plain balance as it was moved; present once the move is done.</summary>
-    public const string CoinsBackup = "coins" + "backup";
-    /// <summary>string: the interface language code last loaded.</summary>
-    public const string Language = "language";
-    /// <summary>int 0/1: sound effects, used directly as their volume.</summary>
-    public const string SoundOn = "soundOn";
-    /// <summary>int 0/1: music, used directly as its volume.</summary>
-    public const string MusicOn = "musicOn";
-    /// <summary>int: 0-based number of the current quiz = quizzes solved.</summary>
-    public const string QuizNo = "quizNo";
-    /// <summary>string: the twelve pad letters of the quiz in progress, in key order.</summary>
-    public const string CurRandomRU = CurRandomPrefix + "RU";
+    /// <summary>The coin balance; reached only through the coin store.</summary>
+    public static readonly PrefKey<int> Coins = new("coins", PrefStore.Encrypted, 0);
+    /// <summary>An older balance kept in the clear, moved into <see cref="Coins"/> once.</summary>
+    public static readonly PrefKey<int> OldCoins = new("coins", PrefStore.Plain, 0);
+    /// <summary>The older plain balance as it was moved; present once the move is done.</summary>
+    public static readonly PrefKey<int> CoinsBackup = new("coins" + "backup", PrefStore.Plain, 0);
+    /// <summary>The interface language code last loaded; absent on the first launch.</summary>
+    public static readonly PrefKey<string> Language = new("language", PrefStore.Plain, "");
+    /// <summary>0/1: sound effects, used directly as their volume; the menu writes 1 when absent.</summary>
+    public static readonly PrefKey<int> SoundOn = new("soundOn", PrefStore.Plain, 0);
+    /// <summary>0/1: music, used directly as its volume; the menu writes 1 when absent.</summary>
+    public static readonly PrefKey<int> MusicOn = new("musicOn", PrefStore.Plain, 0);
+    /// <summary>0-based number of the current Russian quiz = quizzes solved.</summary>
+    public static readonly PrefKey<int> QuizNo = new("quizNo", PrefStore.Plain, 0);
+    /// <summary>The twelve pad letters of the Russian quiz in progress, in key order; "" draws a fresh pad.</summary>
+    public static readonly PrefKey<string> CurRandomRU = CurRandom("RU");
+    /// <summary>The code of the language the quizzes are played in; Russian when absent.</summary>
+    public static readonly PrefKey<string> PuzzleLanguage = new("puzzleLanguage", PrefStore.Plain, "");
+    /// <summary>Presence only: no interstitial adverts.</summary>
+    public static readonly PrefKey<int> NoAd = new("noAd", PrefStore.Plain, 0);
+    /// <summary>1 or 2: privacy consent (2 = full); absent until the consent flow has run.</summary>
+    public static readonly PrefKey<int> AcceptedGDRP = new("acceptedGDRP", PrefStore.Plain, 0);
+    /// <summary>1: never show the rating prompt again.</summary>
+    public static readonly PrefKey<int> DontShowRate = new("dontShowRate", PrefStore.Plain, 0);
+    /// <summary>Round-trip UTC time when the rating countdown started; absent before the first rating check.</summary>
+    public static readonly PrefKey<string> LaunchDay = new("launchDay", PrefStore.Plain, "");
+    public static readonly PrefKey<int> UsesTillShow = new("usesTillShow", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> SignificantEventsTillShow = new("significantEventsTillShow", PrefStore.Plain, 0);
+    /// <summary>A copy of the rating prompt's day count; nothing reads it.</summary>
+    public static readonly PrefKey<int> DaysTillShow = new("daysTillShow", PrefStore.Plain, 0);
+    /// <summary>A copy of the rating prompt's reminder day count; nothing reads it.</summary>
+    public static readonly PrefKey<int> RemindInDays = new("remindInDays", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RemindToShowRate = new("remindToShowRate", PrefStore.Plain, 0);
+    /// <summary>The authoring tool's working folder.</summary>
+    public static readonly PrefKey<string> ImagesNewLocalPath = new("imagesNewLocalPath", PrefStore.Plain, "");
+    /// <summary>A save path typed on the authoring screen; nothing reads it.</summary>
+    public static readonly PrefKey<string> SavePath = new("savePath", PrefStore.Plain, "");
+
     /// <summary>Prefix of the saved pad of each puzzle language: this + code ("curRandomEN").</summary>
     public const string CurRandomPrefix = "curRandom";
-    /// <summary>string: the code of the language the quizzes are played in; Russian when absent.</summary>
-    public const string PuzzleLanguage = "puzzleLanguage";
-    /// <summary>presence only: no interstitial adverts.</summary>
-    public const string NoAd = "noAd";
-    /// <summary>int 1 or 2: privacy consent (2 = full).</summary>
-    public const string AcceptedGDRP = "acceptedGDRP";
-    /// <summary>int 1: never show the rating prompt again.</summary>
-    public const string DontShowRate = "dontShowRate";
-    /// <summary>string, round-trip UTC time: when the rating countdown started.</summary>
-    public const string LaunchDay = "launchDay";
-    public const string UsesTillShow = "usesTillShow";
-    public const string SignificantEventsTillShow = "significantEventsTillShow";
-    public const string DaysTillShow = "daysTillShow";
-    public const string RemindInDays = "remindInDays";
-    public const string RemindToShowRate = "remindToShowRate";
     /// <summary>Suffix of the per-date reminder marker: "dd/MM/yyyy" + this.</summary>
     public const string DailyPushSuffix = "dailyPush";
-    /// <summary>string: the authoring tool's working folder.</summary>
-    public const string ImagesNewLocalPath = "imagesNewLocalPath";
     /// <summary>Prefix of the authoring tool's position per pack language: this + code.</summary>
     public const string TestQuizNoMyPrefix = "testQuizNoMy";
-    /// <summary>string: a save path typed on the authoring screen.</summary>
-    public const string SavePath = "savePath";
 
-    public static string DailyPush(string date) => date + DailyPushSuffix;
+    /// <summary>The progress of a puzzle language other than Russian: "quizNo" + code.</summary>
+    public static PrefKey<int> QuizNoOf(string code) => new(QuizNo.Name + code, PrefStore.Plain, 0);
 
-    public static string TestQuizNoMy(string lang) => TestQuizNoMyPrefix + lang;
+    /// <summary>The saved pad of a puzzle language.</summary>
+    public static PrefKey<string> CurRandom(string code) => new(CurRandomPrefix + code, PrefStore.Plain, "");
+
+    /// <summary>1: that day's reminder was handed to the push service.</summary>
+    public static PrefKey<int> DailyPush(string date) => new(date + DailyPushSuffix, PrefStore.Plain, 0);
+
+    /// <summary>The authoring tool's quiz number for a pack language.</summary>
+    public static PrefKey<int> TestQuizNoMy(string lang) => new(TestQuizNoMyPrefix + lang, PrefStore.Plain, 0);
+
+    /// <summary>The keys with a fixed name, for checks over the whole registry.</summary>
+    public static IReadOnlyList<string> FixedNames { get; } =
+    [
+        Coins, CoinsBackup, Language, SoundOn, MusicOn, QuizNo, CurRandomRU, PuzzleLanguage, NoAd, AcceptedGDRP,
+        DontShowRate, LaunchDay, UsesTillShow, SignificantEventsTillShow, DaysTillShow, RemindInDays,
+        RemindToShowRate, ImagesNewLocalPath, SavePath,
+    ];
 }

@@ -18,7 +18,7 @@ public sealed class PrefsSingleton : Component
         RootOf(Node).KeepAcrossScenes = true;
         var settings = Stage.Kits.Settings;
         _encrypted = new EncryptedStore(Stage.Prefs, Stage.Log, settings.EncryptedStorePassword, settings.EncryptedStoreSalt);
-        CheckForOldIntPrefs(PrefKeys.Coins);
+        CheckForOldIntPrefs(PrefKeys.OldCoins);
     }
 
     public int GetCoins() => _encrypted.GetInt(PrefKeys.Coins);

@@ -31,15 +31,15 @@ public sealed record PuzzleLanguage(string Code, string AlphabetCode, string Int
     /// <summary>The packaged text resource holding this language's quiz pack.</summary>
     public string PackName => "quiz" + Code;
 
-    public string QuizNoKey => IsRussian ? PrefKeys.QuizNo : PrefKeys.QuizNo + Code;
+    public PrefKey<int> QuizNoKey => IsRussian ? PrefKeys.QuizNo : PrefKeys.QuizNoOf(Code);
 
-    public string PadKey => PrefKeys.CurRandomPrefix + Code;
+    public PrefKey<string> PadKey => PrefKeys.CurRandom(Code);
 
     public static PuzzleLanguage? Find(string code) => All.FirstOrDefault(l => l.Code == code);
 
     /// <summary>The stored choice; Russian when nothing (or an unknown code) is stored.</summary>
     public static PuzzleLanguage Current(PlainStore prefs) =>
-        Find(prefs.GetString(PrefKeys.PuzzleLanguage)) ?? Russian;
+        Find(prefs.Get(PrefKeys.PuzzleLanguage)) ?? Russian;
 
     /// <summary>The languages whose pack ships with the game, Russian first.</summary>
     public static IReadOnlyList<PuzzleLanguage> Available(PackagedResources resources) =>

@@ -124,6 +124,46 @@ public class QuizLoadingTests
     }
 
     [Fact]
+    public void APictureWhoseHeaderClaimsAHugeSizeIsRefusedUndecodedAndTheOthersShow()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        var jpeg = SmallJpeg();
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_1_1.jpg"), ClaimSize(jpeg, 8192, 8192));
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_1_2.jpg"), ClaimSize(jpeg, 4097, 16));
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_1_3.jpg"), jpeg);
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_1_4.jpg"), jpeg);
+        w.NewGame();
+        Assert.Null(w.Play.picture1.Texture);
+        Assert.Null(w.Play.picture2.Texture);
+        Assert.Equal(16, w.Play.picture3.Texture!.Width);
+        Assert.NotNull(w.Play.picture4.Texture);
+        Assert.Contains(w.Host.Log.Lines, l => l.Contains("_1_1 claims 8192 × 8192 pixels") && l.Contains("not decoded"));
+        Assert.Contains(w.Host.Log.Lines, l => l.Contains("_1_2 claims 4097 × 16 pixels"));
+        w.TypeByClicks("КОТ");
+        Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
+    }
+
+    private static byte[] SmallJpeg()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(16, 16);
+        bitmap.Erase(SkiaSharp.SKColors.Teal);
+        using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 80);
+        return data.ToArray();
+    }
+
+    /// <summary>The same file with its frame header (SOF0) saying another size: a few bytes claim any size.</summary>
+    private static byte[] ClaimSize(byte[] jpeg, int width, int height)
+    {
+        var bytes = (byte[])jpeg.Clone();
+        int sof = Enumerable.Range(0, bytes.Length - 1).First(i => bytes[i] == 0xFF && bytes[i + 1] == 0xC0);
+        bytes[sof + 5] = (byte)(height >> 8);
+        bytes[sof + 6] = (byte)height;
+        bytes[sof + 7] = (byte)(width >> 8);
+        bytes[sof + 8] = (byte)width;
+        return bytes;
+    }
+
+    [Fact]
     public void TheFirstQuizLoadAfterLaunchAsksForAnInterstitialThenEveryThird()
     {
         using var w = new GameWorld(GameWorld.Pack("А", "Б", "В", "Г", "Д", "Е", "Ж"));

@@ -3,6 +3,7 @@ using Marlowen.Platform;
 using Marlowen.Platform.Headless;
 using Marlowen.Scenes;
 using Marlowen.Tests.Authoring;
+using SkiaSharp;
 
 namespace Marlowen.Tests.Window;
 
@@ -70,6 +71,39 @@ public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, I
         Assert.True(tool.Close());
     }
 
+    [Fact]
+    public void A_file_dropped_on_a_picture_through_the_window_replaces_that_picture()
+    {
+        var dropped = Path.Combine(_home, "pictures", "новая картинка #1.jpg");
+        File.Copy(_picture, dropped);
+        using var tool = StartTool("");
+        var window = tool.Window()!;
+        var (_, _, rootX, rootY) = WindowPoint(tool, window, "picture3");
+        // While a drag is on, the dragging program holds the pointer and the window sees no motion: the
+        // drop's place reaches it only through the drag's own messages. The last motion it saw is elsewhere.
+        tool.Run("xdotool", "mousemove", "--window", window, "5", "5");
+        Thread.Sleep(200);
+
+        using (var source = new XdndSource(tool.Display))
+        {
+            source.Drop(ulong.Parse(window), rootX, rootY, dropped);
+            Assert.True(source.Accepted, "the window did not take the drag");
+            Assert.True(source.Finished, "the window did not read the dropped file's name");
+        }
+        Assert.True(tool.WaitForOutput("DROPPED: " + dropped, 10), string.Join("\n", tool.Output.TakeLast(10)));
+        Assert.True(tool.WaitForOutput("IMAGE PATH: " + dropped, 5));
+
+        // Picture 3 shows the dropped picture (red 200); the others still show the record's (red 120).
+        Thread.Sleep(500);
+        var shot = Path.Combine(_home, "drop.png");
+        tool.Screenshot(shot);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.InRange(bitmap.GetPixel(rootX, rootY).Red, 180, 220);
+        var (_, _, otherX, otherY) = WindowPoint(tool, window, "picture1");
+        Assert.InRange(bitmap.GetPixel(otherX, otherY).Red, 100, 140);
+        Assert.True(tool.Close());
+    }
+
     private GameProcess StartTool(string desktop)
     {
         var env = new Dictionary<string, string> { ["XDG_CURRENT_DESKTOP"] = desktop };
@@ -80,8 +114,11 @@ public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, I
         return tool;
     }
 
-    /// <summary>Where a node of the authoring screen lies in the window, found from the same scene built headless.</summary>
-    private static (int X, int Y) WindowPoint(GameProcess tool, string window, string node)
+    /// <summary>
+    /// The centre of a node of the authoring screen, in the window and on the screen, found from the same
+    /// scene built headless and the window's place and size.
+    /// </summary>
+    private static (int X, int Y, int RootX, int RootY) WindowPoint(GameProcess tool, string window, string node)
     {
         RectF rect;
         using (var host = new HeadlessHost())
@@ -96,13 +133,14 @@ public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, I
         float w = geometry["WIDTH"], h = geometry["HEIGHT"];
         float scale = Math.Min(w / AuthoringSceneBuilder.CanvasW, h / AuthoringSceneBuilder.CanvasH);
         float offsetX = (w - AuthoringSceneBuilder.CanvasW * scale) / 2, offsetY = (h - AuthoringSceneBuilder.CanvasH * scale) / 2;
-        return ((int)(offsetX + (rect.X + rect.W / 2) * scale), (int)(offsetY + (rect.Y + rect.H / 2) * scale));
+        int x = (int)(offsetX + (rect.X + rect.W / 2) * scale), y = (int)(offsetY + (rect.Y + rect.H / 2) * scale);
+        return (x, y, x + (int)geometry["X"], y + (int)geometry["Y"]);
     }
 
     private static void ClickOn(GameProcess tool, string node)
     {
         var window = tool.Window()!;
-        var (x, y) = WindowPoint(tool, window, node);
+        var (x, y, _, _) = WindowPoint(tool, window, node);
         tool.Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(150);
         tool.Run("xdotool", "mousedown", "1");
