@@ -26,8 +26,9 @@ public static class AlreadyRunningScene
         // This copy reads no save, so it speaks the desktop's language.
         var texts = NoticeTexts.Now(stage.Kits);
         Ui.Text(card, "alreadyRunningText", 30, 40, 540, 200, texts.AlreadyRunning, 38, Palette.CardText, bold: true, wrap: true);
-        Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "alreadyRunningOk", texts.AlreadyRunningOk, 38,
+        var close = Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "alreadyRunningOk", texts.AlreadyRunningOk, 38,
             stage.Kits.System.Quit, localised: false);
+        root.AddComponent(new FocusScope { MainAction = () => close.Node });
         root.AddComponent(new KeyActions())
             .Bind(Key.Enter, () => true, stage.Kits.System.Quit)
             .Bind(Key.Escape, () => true, stage.Kits.System.Quit);

@@ -19,6 +19,7 @@ public static class ConsentSceneBuilder
         var texts = NoticeTexts.Now(stage.Kits);
         var gate = stage.AddRoot(new Node("Gate", 0, 0, GameCanvas.W, GameCanvas.H));
         gate.AddComponent(new Panel { Colour = Palette.Backdrop });
+        gate.AddComponent(new FocusScope());
         var consent = new ConsentSystem { eeaCheckUrl = stage.Kits.Settings.EeaCheckUrl };
 
         var waiting = Ui.Box(gate, "consentWaiting", 0, 560, GameCanvas.W, 160);
@@ -30,8 +31,8 @@ public static class ConsentSceneBuilder
         Ui.Text(card, "consentBody", 40, 110, CardW - 80, 420, texts.ConsentBody, 27, Palette.CardText, wrap: true);
         Ui.TextButton(card, "consentAcceptFull", 40, 550, CardW - 80, 96, Palette.Green, "consentAcceptFullText", texts.ConsentAcceptFull, 32,
             consent.AcceptFullConsent, localised: false);
-        Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.ConsentAccept, 32,
-            consent.AcceptConsent, localised: false);
+        Ui.MainAction(window, Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.ConsentAccept, 32,
+            consent.AcceptConsent, localised: false));
         Ui.TextButton(card, "consentRefuse", 40, 774, CardW - 80, 84, Palette.Grey, "consentRefuseText", texts.ConsentRefuse, 30,
             consent.RefuseConsent, localised: false);
         Links(card, "consent", 884, CardW, texts, consent);
@@ -40,8 +41,8 @@ public static class ConsentSceneBuilder
         var (refused, refusedCard) = Ui.Window(gate, "consentWindow2", 800, RefusedW);
         Ui.Text(refusedCard, "consentRefusedTitle", 40, 28, RefusedW - 80, 70, texts.ConsentRefusedTitle, 42, Palette.CardText, bold: true);
         Ui.Text(refusedCard, "consentRefusedBody", 40, 110, RefusedW - 80, 330, texts.ConsentRefusedBody, 28, Palette.CardText, wrap: true);
-        Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.ConsentBack, 36,
-            consent.Back, localised: false);
+        Ui.MainAction(refused, Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.ConsentBack, 36,
+            consent.Back, localised: false));
         Links(refusedCard, "consentRefused", 596, RefusedW, texts, consent);
         consent.consentWindow2 = refused;
 
