@@ -55,6 +55,11 @@ public static class SaveFuzz
                 Clear(folder);
                 File.WriteAllBytes(path, bytes);
                 var store = new PlainStore(path, log);
+                var expected = ByTheRules(bytes);
+                if ((expected == null) != (store.BrokenFileKeptAs != null))
+                    throw new InvalidDataException(expected == null ? "a save that does not read was taken" : "a save that reads was kept aside");
+                if (expected != null && !SameEntries(store, expected))
+                    throw new InvalidDataException("the entries read are not those of the file, less the odd ones");
                 if (store.BrokenFileKeptAs is { } aside)
                 {
                     if (!File.ReadAllBytes(aside).AsSpan().SequenceEqual(bytes)) throw new InvalidDataException("the save kept aside is not the file as it was");
@@ -111,6 +116,40 @@ public static class SaveFuzz
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// What a save holds by the rules: a JSON object (after an optional byte order mark) whose 32-bit whole
+    /// numbers and valid texts are its entries, a later duplicate replacing an earlier one unless it is of an
+    /// odd kind; null when the file does not read as a whole.
+    /// </summary>
+    private static Dictionary<string, object>? ByTheRules(byte[] bytes)
+    {
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                string name = p.Name;
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) entries[name] = i;
+                else if (p.Value.ValueKind == JsonValueKind.String)
+                {
+                    try { entries[name] = p.Value.GetString()!; }
+                    catch (InvalidOperationException) { }
+                }
+            }
+            return entries;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
+    }
+
+    private static bool SameEntries(PlainStore store, Dictionary<string, object> expected) =>
+        store.Keys.Count() == expected.Count && expected.All(e => e.Value is int i
+            ? store.GetInt(e.Key, int.MinValue) == i && store.GetString(e.Key, "\0") == "\0"
+            : store.GetString(e.Key, "\0") == (string)e.Value);
 
     private static void Clear(string folder)
     {
