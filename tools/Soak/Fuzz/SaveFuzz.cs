@@ -19,7 +19,7 @@ public static class SaveFuzz
     private static readonly string[] Keys =
         [PrefKeys.QuizNo, PrefKeys.CurRandomRU, PrefKeys.SoundOn, PrefKeys.MusicOn, PrefKeys.Language, PrefKeys.Coins, "~00", "", "x"];
 
-    private static readonly Gen<string> Entry = Gen.Select(Gen.Int[0, Keys.Length - 1], HostileFields.Field, Gen.Int[0, 8],
+    private static readonly Gen<string> Entry = Gen.Select(Gen.Int[0, Keys.Length - 1], HostileFields.Field, Gen.Int[0, 9],
         (k, text, kind) => JsonSerializer.Serialize(Keys[k]) + ": " + kind switch
         {
             0 => "true",
@@ -30,6 +30,7 @@ public static class SaveFuzz
             5 => "{\"a\": 1}",
             6 => "-7",
             7 => JsonSerializer.Serialize("7"),
+            8 => "\"\\ud800\"",
             _ => JsonSerializer.Serialize(text),
         });
 
@@ -39,7 +40,10 @@ public static class SaveFuzz
         (3, HostileText.Around(Valid).Select(HostileText.FileBytes)),
         (1, Gen.Select(Gen.Bool, Entry.List[0, 4], (bom, es) =>
             (bom ? [0xEF, 0xBB, 0xBF] : Array.Empty<byte>()).Concat(HostileText.FileBytes("{" + string.Join(",", es) + "}")).ToArray())),
-        (1, Gen.Byte.Array[0, 200]));
+        (1, Gen.Byte.Array[0, 200]),
+        // A text that is not UTF-8 inside an otherwise sound save.
+        (1, Entry.List[0, 4].Select(es => HostileText.FileBytes("{" + string.Join(", ", es.Append("\"k\": \"")))
+            .Concat(new byte[] { 0xC3, 0x28, (byte)'"', (byte)'}' }).ToArray())));
 
     /// <summary>The store alone: never a throw, and what it read goes back to the disk as it was read.</summary>
     public static FuzzFigures RunStore(int cases)
