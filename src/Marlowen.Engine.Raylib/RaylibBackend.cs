@@ -155,7 +155,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (_music is { } m && _musicVolume > 0) RL.UpdateMusicStream(m);
     }
 
-    public void SetClipboard(string text) => RL.SetClipboardText(text);
 
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 

@@ -43,6 +43,7 @@ public static class RaylibHost
             Environment.ExitCode = 1;
             return;
         }
+        SetWindowIcon();
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
@@ -130,6 +131,16 @@ public static class RaylibHost
         stage.Tick(0);
         stage.EndFrame();
         return (kits, backend, stage);
+    }
+
+    /// <summary>The application's icon on the window (the taskbar and the window switcher show it).</summary>
+    private static void SetWindowIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Resources", "Icons", "app.png");
+        if (!File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        if (image.Width > 0) RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>Saves what the window shows as a PNG file.</summary>

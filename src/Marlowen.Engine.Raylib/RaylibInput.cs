@@ -26,6 +26,9 @@ internal static class RaylibInput
         if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Keys.Add(Key.Backspace);
         if (RL.IsKeyPressedRepeat(KeyboardKey.Left)) input.Keys.Add(Key.Left);
         if (RL.IsKeyPressedRepeat(KeyboardKey.Right)) input.Keys.Add(Key.Right);
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Up)) input.Keys.Add(Key.Up);
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Down)) input.Keys.Add(Key.Down);
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Tab)) input.Keys.Add(Key.Tab);
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (!ctrl) input.Chars.Add(c);
         if (RL.IsFileDropped())
@@ -56,6 +59,11 @@ internal static class RaylibInput
         KeyboardKey.Down => Key.Down,
         KeyboardKey.Home => Key.Home,
         KeyboardKey.End => Key.End,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.F1 => Key.F1,
+        KeyboardKey.F2 => Key.F2,
+        KeyboardKey.F3 => Key.F3,
+        KeyboardKey.F4 => Key.F4,
         KeyboardKey.F11 => Key.F11,
         KeyboardKey.V when ctrl => Key.Paste,
         KeyboardKey.Insert when !ctrl => Key.Paste,

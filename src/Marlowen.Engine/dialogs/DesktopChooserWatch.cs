@@ -7,12 +7,13 @@ namespace Marlowen.Platform.Dialogs;
 internal sealed class DesktopChooserWatch : Component
 {
     private NativeChooserRun _run = null!;
+    private FileDialogRequest _request = null!;
     private Action _answer = null!;
     private bool _answered;
 
-    public static void Open(Stage stage, NativeChooserRun run, Action answer)
+    public static void Open(Stage stage, NativeChooserRun run, FileDialogRequest request, Action answer)
     {
-        var watch = new DesktopChooserWatch { _run = run, _answer = answer };
+        var watch = new DesktopChooserWatch { _run = run, _request = request, _answer = answer };
         stage.Build(() => stage.AddRoot(new Node("desktopChooser")).AddComponent(watch));
     }
 
@@ -22,5 +23,11 @@ internal sealed class DesktopChooserWatch : Component
         _answered = true;
         Node.Destroy();
         _answer();
+    }
+
+    /// <summary>Gone with its scene before the chooser answered: the waiting routine is not left waiting.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (!_answered) _request.Complete(false, "");
     }
 }

@@ -190,7 +190,8 @@ public sealed class FileBrowserWindow : Component, IKeyHandler
         _path = pathNode.AddComponent(new TextInput { Placeholder = "a path, typed or pasted", Size = 22, OnSubmit = _ => Confirm() });
         _message = Text(card, "fileDialogMessage", 24, h - 98, w - 48, 30, "", 20, Problem, align: TextAlign.Left);
         Button(card, "fileDialogCancel", w - 384, h - 62, 170, 48, "Cancel", Cancel);
-        Button(card, "fileDialogLoad", w - 194, h - 62, 170, 48, confirmText, Confirm);
+        var load = Button(card, "fileDialogLoad", w - 194, h - 62, 170, 48, confirmText, Confirm);
+        root.AddComponent(new FocusScope { MainAction = () => load.Node.Parent });
     }
 
     private static Node Box(Node parent, string name, float x, float y, float w, float h)

@@ -84,7 +84,7 @@ public sealed class FileDialogKit
             }
             var run = Native.Start(Native.Arguments(mode, start, title, confirmText, offered));
             _native = request;
-            DesktopChooserWatch.Open(stage, run, () => Answer(stage, run, request, mode, start, title, confirmText));
+            DesktopChooserWatch.Open(stage, run, request, () => Answer(stage, run, request, mode, start, title, confirmText));
             return request;
         }
         FileBrowserWindow.Open(stage, this, request, mode, start, title, confirmText);

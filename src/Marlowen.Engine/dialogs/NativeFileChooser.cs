@@ -26,12 +26,6 @@ public sealed class NativeFileChooser
     public bool IsKdialog { get; }
     public string Name => Path.GetFileName(Program);
 
-    /// <summary>The options this chooser has refused so far.</summary>
-    public IReadOnlyCollection<string> Refused
-    {
-        get { lock (_refused) return _refused.ToList(); }
-    }
-
     /// <summary>kdialog on a KDE desktop, else zenity, else kdialog; null when neither is installed.</summary>
     public static NativeFileChooser? Find(string? searchPath = null, string? desktop = null)
     {

@@ -14,6 +14,9 @@ public static class Renderer
         {
             var roots = stage.Roots;
             for (int i = 0; i < roots.Count; i++) DrawNode(stage, roots[i], canvas, 1f);
+            var navigator = stage.Navigator;
+            if (navigator.Hovered is { } hovered) DrawRing(hovered, canvas);
+            if (navigator.RingVisible && navigator.Focused is { } focused && focused != navigator.Hovered) DrawRing(focused, canvas);
         }
         finally { stage.EndDraw(); }
     }
@@ -38,6 +41,19 @@ public static class Renderer
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(stage, children[i], canvas, alpha);
+    }
+
+    private static readonly Colour RingOuter = new(0.05f, 0.06f, 0.1f, 0.85f);
+    private static readonly Colour RingInner = Colour.Hex(0xFFD54A);
+
+    /// <summary>The focus ring: a light band inside a dark one, so it shows on light and dark alike.</summary>
+    private static void DrawRing(Node node, ICanvas canvas)
+    {
+        if (!node.IsShown || node.IsPendingDestroy) return;
+        var r = node.WorldRect;
+        float radius = (node.GetComponent<Panel>()?.CornerRadius ?? 0) * node.WorldScale;
+        canvas.StrokeRect(new RectF(r.X - 7, r.Y - 7, r.W + 14, r.H + 14), RingOuter, radius + 7, 4);
+        canvas.StrokeRect(new RectF(r.X - 4, r.Y - 4, r.W + 8, r.H + 8), RingInner, radius + 4, 4);
     }
 
     private static void DrawPanel(Stage stage, Node node, Panel p, RectF rect, float scale, float alpha, ICanvas canvas)

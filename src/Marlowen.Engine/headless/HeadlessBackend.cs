@@ -7,7 +7,6 @@ public sealed class HeadlessBackend : IBackend
     public string? MusicClip { get; private set; }
     public float MusicVolume { get; private set; } = 1f;
     public bool QuitRequested { get; private set; }
-    public string Clipboard { get; private set; } = "";
     public int UploadedTextures { get; private set; }
 
     public void UploadTexture(Texture texture)
@@ -30,7 +29,6 @@ public sealed class HeadlessBackend : IBackend
 
     public float MeasureText(string text, float size) => text.Length * size * 0.55f;
 
-    public void SetClipboard(string text) => Clipboard = text;
 
     public void ToggleFullscreen() { }
 

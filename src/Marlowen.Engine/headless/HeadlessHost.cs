@@ -100,6 +100,15 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A key with modifiers held (Shift+Tab, Ctrl+Backspace), then one frame.</summary>
+    public void Press(Key key, KeyModifiers modifiers)
+    {
+        Stage.Input.Keys.Add(key);
+        Stage.Input.Modifiers = modifiers;
+        Step();
+        Stage.Input.Modifiers = KeyModifiers.None;
+    }
+
     public void DropFile(string path, Vec2 at)
     {
         Stage.Input.DroppedFiles.Add(path);

@@ -8,6 +8,8 @@ namespace Marlowen.Platform;
 /// clicks, such as an advert or a dialog); a field focused inside them comes first; a modal root keeps
 /// every key from what lies beneath, taken or not;</item>
 /// <item>with no modal root shown, the focused field;</item>
+/// <item>the keyboard focus (<see cref="FocusNavigator"/>): Tab, the arrows, Enter and Space on a focused
+/// button; within a modal root it comes after the root's own handlers;</item>
 /// <item>then the screen's handlers, roots from the top down.</item>
 /// </list>
 /// Within a root the handlers are offered in reverse drawing order (what is drawn on top first), so a
@@ -41,9 +43,11 @@ public sealed class KeyRoute
                 if (focused != null && IsWithin(focused.Node, root) && focused.TakeKey(press)) return true;
                 if (OfferTree(root, press)) return true;
             }
+            _stage.Navigator.OnKey(press, modal);
             return true;
         }
         if (focused != null && focused.TakeKey(press)) return true;
+        if (_stage.Navigator.OnKey(press, 0)) return true;
         for (int i = roots.Count - 1; i >= 0; i--)
             if (OfferTree(roots[i], press)) return true;
         return false;
@@ -58,7 +62,8 @@ public sealed class KeyRoute
         return null;
     }
 
-    private int TopModal()
+    /// <summary>The index of the top-most shown root that blocks clicks, or -1.</summary>
+    public int TopModal()
     {
         var roots = _stage.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)

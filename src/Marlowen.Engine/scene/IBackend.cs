@@ -11,7 +11,6 @@ public interface IBackend
     void SetMusicVolume(float volume);
     /// <summary>Width of a single line of text at a font size, in canvas units.</summary>
     float MeasureText(string text, float size);
-    void SetClipboard(string text);
     void ToggleFullscreen();
     void Quit();
 }

@@ -16,9 +16,6 @@ public sealed class Scheduler
 
     internal Scheduler(Stage stage) => _stage = stage;
 
-    /// <summary>Something is waiting for time to pass or for a condition.</summary>
-    public bool HasPendingWork => _routines.Count > 0 || _calls.Count > 0;
-
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
@@ -42,6 +39,9 @@ public sealed class Scheduler
         if (_calls.Count > 0)
         {
             _dueCalls.Clear();
+            // Collected back to front so that removing keeps the indices valid, then run back to front
+            // again: due calls run in the order they were made. A call may schedule further calls; those
+            // land in _calls, not in this frame's batch.
             for (int i = _calls.Count - 1; i >= 0; i--)
             {
                 if (_calls[i].DueAt <= now + 1e-9)

@@ -15,6 +15,9 @@ public sealed class Stage : IDisposable
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Animator> _animators = new();
     private readonly Dictionary<string, Action<Stage>> _scenes = new();
+    // Depth of nested Build calls. While it is above 0, new components wait in the build queue and
+    // activation changes are left alone: the batch wakes, enables and starts as one when the outermost
+    // Build ends, so a component's Awake and Start find every node its scene builder creates.
     private int _building;
     private bool _drawing;
     private string? _sceneToLoad;
@@ -27,6 +30,7 @@ public sealed class Stage : IDisposable
         Scheduler = new Scheduler(this);
         Input = new InputFrame();
         KeyRoute = new KeyRoute(this);
+        Navigator = new FocusNavigator(this);
     }
 
     public IBackend Backend { get; }
@@ -35,6 +39,8 @@ public sealed class Stage : IDisposable
     public InputFrame Input { get; }
     /// <summary>The route every key and typed character takes.</summary>
     public KeyRoute KeyRoute { get; }
+    /// <summary>The keyboard focus over the buttons of the top window or screen.</summary>
+    public FocusNavigator Navigator { get; }
     public Log Log => Kits.Log;
     public PlainStore Prefs => Kits.Prefs;
     public PackagedResources Resources => Kits.Resources;
@@ -139,6 +145,7 @@ public sealed class Stage : IDisposable
         }
         Scheduler.RunFrame();
         for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
+        if (Dirty) Navigator.Sync(Math.Max(0, KeyRoute.TopModal()));
     }
 
     public void BeginDraw() => _drawing = true;
@@ -183,7 +190,7 @@ public sealed class Stage : IDisposable
         if (_live.Contains(c)) return;
         _live.Add(c);
         if (_building > 0) _buildQueue.Add(c);
-        else Activate(c, startNow: false);
+        else Activate(c);
     }
 
     private void ActivateBuildQueue()
@@ -198,12 +205,12 @@ public sealed class Stage : IDisposable
             if (!c.IsDestroyed && c.IsEnabledNow && !c.Started && !c.Node.IsPendingDestroy) { c.Started = true; _startQueue.Remove(c); c.Start(); }
     }
 
-    private void Activate(Component c, bool startNow)
+    /// <summary>Wakes and enables a component outside a build; its Start waits for the next frame's start queue.</summary>
+    private void Activate(Component c)
     {
         if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
         if (!c.Awoken) { c.Awoken = true; c.Awake(); }
         if (c.Enabled && !c.IsEnabledNow && !c.IsDestroyed) EnableNow(c);
-        if (startNow && c.IsEnabledNow && !c.Started) { c.Started = true; c.Start(); }
     }
 
     private void EnableNow(Component c)
@@ -226,7 +233,7 @@ public sealed class Stage : IDisposable
         bool shouldRun = c.Enabled && c.Node.ActiveInHierarchy && !c.IsDestroyed;
         if (shouldRun && !c.IsEnabledNow)
         {
-            if (_building > 0) return;
+            if (_building > 0) return; // the batch activation at the end of the build enables it
             if (!c.Awoken) { c.Awoken = true; c.Awake(); }
             EnableNow(c);
         }
@@ -235,10 +242,10 @@ public sealed class Stage : IDisposable
 
     internal void OnActiveChanged(Node node, bool active)
     {
-        if (_building > 0) return;
+        if (_building > 0) return; // the batch activation at the end of the build reads the final flags
         foreach (var c in node.Components.ToArray())
         {
-            if (active) Activate(c, startNow: false);
+            if (active) Activate(c);
             else if (c.IsEnabledNow) DisableNow(c);
         }
         foreach (var child in node.Children.ToArray())
@@ -308,6 +315,7 @@ public sealed class Stage : IDisposable
 
     private void HandleInput()
     {
+        Navigator.PointerAt(HitTest(Input.Pointer), clicked: Input.PressedAt != null);
         if (!Input.HasAny) return;
         MarkDirty();
         if (Input.PressedAt is { } down) _pressTarget = HitTest(down);

@@ -28,9 +28,10 @@ public sealed class TextInput : Component
         Caret = _text.Length;
     }
 
-    /// <summary>A key offered along the key route while this field has the focus; it takes every one.</summary>
+    /// <summary>A key offered along the key route while this field has the focus; it takes every one but Tab.</summary>
     internal bool TakeKey(KeyPress press)
     {
+        if (press.Is(Key.Tab)) return false;
         string before = _text;
         if (press.IsChar)
         {

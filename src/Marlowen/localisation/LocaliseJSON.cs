@@ -83,8 +83,6 @@ public sealed class LocaliseJSON
 
     public static IReadOnlyCollection<string> FieldNames => Fields.Keys;
 
-    public static bool IsField(string name) => Fields.ContainsKey(name);
-
     /// <summary>The text of the field with that exact name; null when no field has it.</summary>
     public string? Get(string name) => Fields.TryGetValue(name, out var f) ? (string)f.Get!(this)! : null;
 

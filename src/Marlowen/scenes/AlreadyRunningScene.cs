@@ -24,8 +24,9 @@ public static class AlreadyRunningScene
         var card = Ui.Box(root, "alreadyRunningCard", 60, 440, 600, 400);
         Ui.Fill(card, Palette.Card, 28, shadow: true);
         Ui.Text(card, "alreadyRunningText", 30, 40, 540, 200, Message, 38, Palette.CardText, bold: true, wrap: true);
-        Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "closeLabel", "OK", 38,
+        var close = Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "closeLabel", "OK", 38,
             stage.Kits.System.Quit, localised: false);
+        root.AddComponent(new FocusScope { MainAction = () => close.Node });
         root.AddComponent(new KeyActions())
             .Bind(Key.Enter, () => true, stage.Kits.System.Quit)
             .Bind(Key.Escape, () => true, stage.Kits.System.Quit);

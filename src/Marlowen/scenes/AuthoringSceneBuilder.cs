@@ -22,6 +22,8 @@ public static class AuthoringSceneBuilder
     {
         var canvas = stage.AddRoot(new Node("Canvas", 0, 0, CanvasW, CanvasH));
         Ui.Fill(canvas, Palette.Backdrop);
+        // The arrows step through the records here; Tab moves the focus.
+        canvas.AddComponent(new FocusScope { Arrows = false });
         var answers = canvas.AddComponent(new LoadAnswers());
         var translator = stage.AddRoot(new Node("Translate")).AddComponent(new Translate());
         answers.translate = translator;
@@ -138,6 +140,7 @@ public static class AuthoringSceneBuilder
         answers.localImagesPathField = Field(card, "localImagesPathField", 40, 140, 920, 56, "/path/to/the/packs", 26);
         answers.localImagesPathField.OnSubmit = _ => answers.LoadResourcesImages();
         Button(card, "confirmFolderButton", 740, 236, 220, 56, Palette.Green, "Open", answers.LoadResourcesImages);
+        root.AddComponent(new FocusScope { MainAction = () => answers.localImagesPathField.Node });
         Button(card, "closeFolderButton", 500, 236, 220, 56, Palette.Grey, "Close", () =>
         {
             if (answers.ImagesLocalPath.Length > 0) root.SetActive(false);

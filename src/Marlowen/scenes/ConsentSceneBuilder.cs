@@ -17,6 +17,7 @@ public static class ConsentSceneBuilder
         var texts = new ConsentTexts(stage.Kits.System.SystemLanguage);
         var gate = stage.AddRoot(new Node("Gate", 0, 0, GameCanvas.W, GameCanvas.H));
         gate.AddComponent(new Panel { Colour = Palette.Backdrop });
+        gate.AddComponent(new FocusScope());
         var consent = new ConsentSystem { eeaCheckUrl = stage.Kits.Settings.EeaCheckUrl };
 
         var waiting = Ui.Box(gate, "consentWaiting", 0, 560, GameCanvas.W, 160);
@@ -28,8 +29,8 @@ public static class ConsentSceneBuilder
         Ui.Text(card, "consentBody", 40, 110, CardW - 80, 420, texts.Body, 27, Palette.CardText, wrap: true);
         Ui.TextButton(card, "consentAcceptFull", 40, 550, CardW - 80, 96, Palette.Green, "consentAcceptFullText", texts.AcceptFull, 32,
             consent.AcceptFullConsent, localised: false);
-        Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.Accept, 32,
-            consent.AcceptConsent, localised: false);
+        Ui.MainAction(window, Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.Accept, 32,
+            consent.AcceptConsent, localised: false));
         Ui.TextButton(card, "consentRefuse", 40, 774, CardW - 80, 84, Palette.Grey, "consentRefuseText", texts.Refuse, 30,
             consent.RefuseConsent, localised: false);
         Links(card, "consent", 884, CardW, texts, consent);
@@ -38,8 +39,8 @@ public static class ConsentSceneBuilder
         var (refused, refusedCard) = Ui.Window(gate, "consentWindow2", 800, RefusedW);
         Ui.Text(refusedCard, "consentRefusedTitle", 40, 28, RefusedW - 80, 70, texts.RefusedTitle, 42, Palette.CardText, bold: true);
         Ui.Text(refusedCard, "consentRefusedBody", 40, 110, RefusedW - 80, 330, texts.RefusedBody, 28, Palette.CardText, wrap: true);
-        Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.Back, 36,
-            consent.Back, localised: false);
+        Ui.MainAction(refused, Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.Back, 36,
+            consent.Back, localised: false));
         Links(refusedCard, "consentRefused", 596, RefusedW, texts, consent);
         consent.consentWindow2 = refused;
 

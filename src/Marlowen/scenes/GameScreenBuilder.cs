@@ -17,6 +17,7 @@ public static class GameScreenBuilder
         animator.On("show", new Tween { Duration = 0.2f, FromAlpha = 0, ToAlpha = 1, FromScale = 1.04f, ToScale = 1 })
                 .On("hide", new Tween { Duration = 0.16f, ToAlpha = 0 });
         screen.Alpha = 0;
+        screen.AddComponent(new FocusScope { OpenWhen = () => Ui.IsOpen(animator) });
         play.gameWindow = animator;
 
         BuildBar(screen, play);

@@ -30,7 +30,7 @@ public static class GameWindowsBuilder
         else Ui.Picture(card, name + "Icon", W / 2 - 60, 30, 120, 120, icon);
         Ui.Text(card, textKey, 40, 160, W - 80, 120, text, 38, Palette.CardText, bold: true, localised: true, wrap: true);
         Price(card, name + "Price", 290, price);
-        Ui.TextButton(card, name + "Confirm", 40, 400, 250, 90, Palette.Green, confirmKey, confirmText, 36, confirm);
+        Ui.MainAction(window, Ui.TextButton(card, name + "Confirm", 40, 400, 250, 90, Palette.Green, confirmKey, confirmText, 36, confirm));
         Ui.TextButton(card, name + "Cancel", 310, 400, 250, 90, Palette.Grey, "cancelLabel", "Отмена", 36, cancel);
         return window;
     }
@@ -62,8 +62,8 @@ public static class GameWindowsBuilder
         Ui.Picture(card, "moreCoinsIcon", W / 2 - 60, 30, 120, 120, "Icons/sad");
         Ui.Text(card, "getCoins", 40, 160, W - 80, 200, "Не хватает монет! Посмотрите видео и получите 30 монет.", 36,
             Palette.CardText, bold: true, localised: true, wrap: true);
-        Ui.IconTextButton(card, "moreCoinsWatch", 40, 400, 320, 90, Palette.Green, "Icons/video", "watchAD", "Смотреть видео", 32,
-            play.ShowRewardedVideo);
+        Ui.MainAction(window, Ui.IconTextButton(card, "moreCoinsWatch", 40, 400, 320, 90, Palette.Green, "Icons/video", "watchAD", "Смотреть видео", 32,
+            play.ShowRewardedVideo));
         Ui.TextButton(card, "moreCoinsClose", 380, 400, 180, 90, Palette.Grey, "closeLabel", "Закрыть", 32, () => play.ShowMoreCoinsWindow(false));
         return window;
     }
@@ -74,7 +74,8 @@ public static class GameWindowsBuilder
         Ui.Text(card, "noVideoAd", 40, 30, W - 80, 70, "Нет видео", 44, Palette.CardText, bold: true, localised: true);
         Ui.Text(card, "noVideoAlert", 40, 110, W - 80, 200, "Сейчас видео нет. Попробуйте позже.", 34, Palette.CardText,
             localised: true, wrap: true);
-        Ui.TextButton(card, "noVideoClose", W / 2 - 130, 340, 260, 90, Palette.Blue, "closeLabel", "Закрыть", 36, () => play.ShowNoVideoWindow(false));
+        Ui.MainAction(window, Ui.TextButton(card, "noVideoClose", W / 2 - 130, 340, 260, 90, Palette.Blue, "closeLabel", "Закрыть", 36,
+            () => play.ShowNoVideoWindow(false)));
         return window;
     }
 
@@ -88,7 +89,7 @@ public static class GameWindowsBuilder
         Ui.Fill(reward, Colour.Hex(0xF1E4C8), 35);
         Ui.Picture(reward, "winRewardCoin", 14, 9, 52, 52, "Icons/coin");
         Ui.Text(reward, "winRewardAmount", 68, 0, 100, 70, "+" + GamePlay.WinReward, 42, Palette.AccentDark, bold: true);
-        Ui.TextButton(card, "nextButton", W / 2 - 170, 520, 340, 96, Palette.Green, "continueLabel", "Продолжить", 40, play.NextQuiz);
+        Ui.MainAction(window, Ui.TextButton(card, "nextButton", W / 2 - 170, 520, 340, 96, Palette.Green, "continueLabel", "Продолжить", 40, play.NextQuiz));
         return (window, text);
     }
 
@@ -99,11 +100,11 @@ public static class GameWindowsBuilder
         Ui.Text(card, "endGame", 40, 180, W - 80, 70, "Конец игры", 48, Palette.CardText, bold: true, localised: true);
         Ui.Text(card, "lastAlertInfo", 40, 260, W - 80, 180, "Вы разгадали все загадки! Скоро будут новые.", 34, Palette.CardText,
             localised: true, wrap: true);
-        Ui.TextButton(card, "endGameMenu", W / 2 - 150, 470, 300, 96, Palette.Blue, "menuLabel", "Меню", 40, () =>
+        Ui.MainAction(window, Ui.TextButton(card, "endGameMenu", W / 2 - 150, 470, 300, 96, Palette.Blue, "menuLabel", "Меню", 40, () =>
         {
             window.SetTrigger("hide");
             play.GoToMenu();
-        });
+        }));
         return window;
     }
 }

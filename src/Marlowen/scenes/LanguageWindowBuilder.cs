@@ -20,6 +20,7 @@ public static class LanguageWindowBuilder
         const float w = 640, cellW = 290, cellH = 80;
         var (window, card) = Ui.Window(canvas, "langWindow", 1080, w);
         Ui.Text(card, "language", 40, 24, w - 80, 70, "Язык", 44, Palette.CardText, bold: true, localised: true);
+        var mark = window.Node.AddComponent(new CurrentLanguageMark());
         for (int i = 0; i < Languages.Length; i++)
         {
             var (code, name) = Languages[i];
@@ -29,7 +30,10 @@ public static class LanguageWindowBuilder
             cell.AddComponent(new Button()).AddListener(() => Choose(menu, code));
             Ui.Picture(cell, "lang" + code + "Flag", 14, 13, 72, 54, "Flags/" + code);
             Ui.Text(cell, "lang" + code + "Name", 96, 0, cellW - 104, cellH, name, 32, Palette.CardText, bold: true, align: TextAlign.Left);
+            var tick = Ui.Text(cell, "lang" + code + "Current", cellW - 44, 4, 40, 40, "✓", 32, Palette.Green, bold: true);
+            mark.cells[code] = (cell.GetComponent<Panel>()!, tick.Node);
         }
+        window.GetComponent<FocusScope>()!.MainAction = mark.CurrentCell;
         Ui.Text(card, "puzzlesIn", 40, 636, w - 80, 56, "Язык загадок", 34, Palette.CardText, bold: true, localised: true);
         PuzzleLanguageChips.Build(card, menu, 700, w);
         var note = Ui.Text(card, "puzzlesOffered", 30, 902, w - 60, 70, "", 24, Palette.CardText, localised: true, wrap: true);

@@ -51,8 +51,13 @@ public static class MenuSceneBuilder
             () => menu.PlayGame(false));
         var fresh = Ui.TextButton(buttons, "newGameButton", 0, 144, 420, 112, Palette.Accent, "newGame", "Новая игра", 44,
             () => menu.PlayGame(true));
-        _ = fresh;
         menu.continueButton = cont.Node;
+        // The focus starts on the game in progress, never on a new game over it.
+        root.AddComponent(new FocusScope
+        {
+            RememberFocus = false,
+            MainAction = () => cont.Node.ActiveSelf ? cont.Node : root.Stage!.Prefs.GetInt(PrefKeys.QuizNo) < 1 ? fresh.Node : null,
+        });
 
         var music = Ui.IconButton(root, "musicButton", 130, 820, 120, 120, Palette.Card, "Icons/musicOn", menu.SwitchMusic);
         menu.musicButton = music.Node.Find("musicButtonIcon")!.GetComponent<PictureView>()!;

@@ -95,8 +95,12 @@ public static class Ui
         animator.On("show", new Tween { Duration = 0.22f, FromScale = 0.9f, ToScale = 1f, ToAlpha = 1f, Ease = Ease.OutBack })
                 .On("hide", new Tween { Duration = 0.14f, ToScale = 0.96f, ToAlpha = 0f, Ease = Ease.InQuad });
         root.Alpha = 0;
+        root.AddComponent(new FocusScope { OpenWhen = () => IsOpen(animator) });
         return (animator, card);
     }
+
+    /// <summary>Where the keyboard focus starts when the window opens.</summary>
+    public static void MainAction(Animator window, Button button) => window.GetComponent<FocusScope>()!.MainAction = () => button.Node;
 
     /// <summary>The window is up (its last trigger was "show").</summary>
     public static bool IsOpen(Animator window) => window.LastTrigger == "show";

@@ -11,7 +11,7 @@ public class AnswerListTests
     [InlineData("лук\r\nзамок\r\n\r\nключ\r\nмышь\r\n")]
     [InlineData("лук\nзамок\n\nключ\nмышь")]
     [InlineData("\nлук\r\nзамок\n\r\nключ\nмышь\n\n")]
-    public void Import_upper_cases_the_lines_drops_blank_ones_and_adds_records_past_the_end(string list)
+    public void ImportUpperCasesTheLinesDropsBlankOnesAndAddsRecordsPastTheEnd(string list)
     {
         using var world = WithList("RU", list).Start();
         world.Confirm(world.Folder);
@@ -30,7 +30,7 @@ public class AnswerListTests
     }
 
     [Fact]
-    public void Import_without_a_packaged_list_changes_nothing()
+    public void ImportWithoutAPackagedListChangesNothing()
     {
         using var world = WithList("RU", "лук\n").Start();
         world.Confirm(world.Folder);
@@ -42,7 +42,7 @@ public class AnswerListTests
     }
 
     [Fact]
-    public void Answer_export_writes_every_solution_a_line_an_empty_line_for_a_record_without_one()
+    public void AnswerExportWritesEverySolutionALineAnEmptyLineForARecordWithoutOne()
     {
         using var world = new AuthoringWorld().Start();
         world.WritePack("TR", """[ {"id":"1", "solution":"KEDİ"}, {"id":"2"}, {"id":"3", "solution":"AY"} ]""");
@@ -56,7 +56,7 @@ public class AnswerListTests
     }
 
     [Fact]
-    public void Shipped_lists_are_upper_case_and_the_RU_list_is_the_game_pack()
+    public void ShippedListsAreUpperCaseAndTheRUListIsTheGamePack()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Resources");
         using var pack = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "quizRU.json")));

@@ -3,7 +3,7 @@ namespace Marlowen.Tests.Authoring;
 public class BadInputTests
 {
     [Fact]
-    public void Folder_that_does_not_exist_keeps_the_entry_open_and_is_not_remembered()
+    public void FolderThatDoesNotExistKeepsTheEntryOpenAndIsNotRemembered()
     {
         using var world = new AuthoringWorld().Start();
         var missing = Path.Combine(world.Root, "nowhere");
@@ -17,7 +17,7 @@ public class BadInputTests
     }
 
     [Fact]
-    public void Missing_and_broken_packs_are_named_and_never_rewritten()
+    public void MissingAndBrokenPacksAreNamedAndNeverRewritten()
     {
         using var world = new AuthoringWorld().Start();
         File.Delete(world.PackFile("DE"));
@@ -40,7 +40,7 @@ public class BadInputTests
     }
 
     [Fact]
-    public void Current_pack_that_does_not_load_leaves_an_empty_screen_and_refuses_writes()
+    public void CurrentPackThatDoesNotLoadLeavesAnEmptyScreenAndRefusesWrites()
     {
         using var world = new AuthoringWorld().Start();
         world.WritePack("RU", "{\"id\":\"17\"}");
@@ -56,7 +56,7 @@ public class BadInputTests
     }
 
     [Fact]
-    public void Stored_position_past_the_end_of_a_shorter_pack_shows_its_last_record()
+    public void StoredPositionPastTheEndOfAShorterPackShowsItsLastRecord()
     {
         using var world = new AuthoringWorld().Start();
         world.Host.Prefs.SetInt("testQuizNoMyRU", 40);
@@ -69,7 +69,7 @@ public class BadInputTests
     }
 
     [Fact]
-    public void Empty_pack_is_a_pack_without_quizzes()
+    public void EmptyPackIsAPackWithoutQuizzes()
     {
         using var world = new AuthoringWorld().Start();
         world.WritePack("EN", "[]");
@@ -81,7 +81,7 @@ public class BadInputTests
     }
 
     [Fact]
-    public void Folder_gone_after_confirming_makes_saves_fail_loudly_and_keeps_the_record()
+    public void FolderGoneAfterConfirmingMakesSavesFailLoudlyAndKeepsTheRecord()
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);
@@ -95,7 +95,7 @@ public class BadInputTests
     }
 
     [Fact]
-    public void Record_id_that_would_leave_the_picture_folder_is_refused()
+    public void RecordIdThatWouldLeaveThePictureFolderIsRefused()
     {
         using var world = new AuthoringWorld().Start();
         world.WritePack("RU", """[ {"id":"../../escape", "solution":"ЛУК"} ]""");

@@ -31,7 +31,7 @@ public class DamagedPackTests
     }
 
     [Fact]
-    public void Answer_import_leaves_a_record_that_is_not_an_object_as_it_is()
+    public void AnswerImportLeavesARecordThatIsNotAnObjectAsItIs()
     {
         using var world = new AuthoringWorld(answerList: ("DE", "bogen\nschloss\nschlüssel\n"));
         world.WritePack("DE", """[ {"id":"17", "solution":"DE1"}, 7, {"id":"19"} ]""");
@@ -46,7 +46,7 @@ public class DamagedPackTests
     }
 
     [Fact]
-    public void Message_line_holds_only_the_messages_of_the_record_on_screen()
+    public void MessageLineHoldsOnlyTheMessagesOfTheRecordOnScreen()
     {
         using var world = new AuthoringWorld();
         File.Delete(Path.Combine(world.Folder, "FotosRU", "_18_2.jpg"));
@@ -83,7 +83,7 @@ public class DamagedPackTests
     }
 
     [Fact]
-    public void Lone_surrogates_are_written_back_as_the_escapes_they_were_read_from()
+    public void LoneSurrogatesAreWrittenBackAsTheEscapesTheyWereReadFrom()
     {
         using var world = new AuthoringWorld();
         // A lone high, a lone low in upper-case digits, and a pair, which is a character like any other.
@@ -99,7 +99,7 @@ public class DamagedPackTests
     }
 
     [Fact]
-    public void Opening_a_folder_removes_the_temporary_files_of_saves_that_were_killed()
+    public void OpeningAFolderRemovesTheTemporaryFilesOfSavesThatWereKilled()
     {
         using var world = new AuthoringWorld();
         int gone = GonePid();

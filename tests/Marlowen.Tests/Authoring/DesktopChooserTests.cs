@@ -23,7 +23,7 @@ public class DesktopChooserTests
         File.ReadAllText(file).Split("run\n", StringSplitOptions.RemoveEmptyEntries).Select(r => r.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList()).ToList();
 
     [Fact]
-    public void An_option_the_chooser_refuses_is_left_out_then_and_afterwards()
+    public void AnOptionTheChooserRefusesIsLeftOutThenAndAfterwards()
     {
         if (!OperatingSystem.IsLinux()) return;
         var picture = Path.GetTempFileName() + ".jpg";
@@ -61,7 +61,7 @@ public class DesktopChooserTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_chooser_that_fails_is_logged_and_the_browser_in_the_window_opens(string body, string reason)
+    public void AChooserThatFailsIsLoggedAndTheBrowserInTheWindowOpens(string body, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var (world, runs) = WithChooser("kdialog", body);
@@ -86,7 +86,7 @@ public class DesktopChooserTests
     }
 
     [Fact]
-    public void Missing_program_and_a_plain_cancel_are_told_apart()
+    public void MissingProgramAndAPlainCancelAreToldApart()
     {
         if (!OperatingSystem.IsLinux()) return;
         using (var world = new AuthoringWorld())

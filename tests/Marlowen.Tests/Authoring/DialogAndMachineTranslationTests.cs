@@ -7,7 +7,7 @@ namespace Marlowen.Tests.Authoring;
 public class DialogAndMachineTranslationTests
 {
     [Fact]
-    public void Desktop_chooser_gets_one_argument_each_never_a_shell_and_its_choice_is_checked()
+    public void DesktopChooserGetsOneArgumentEachNeverAShellAndItsChoiceIsChecked()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var world = new AuthoringWorld();
@@ -45,7 +45,7 @@ public class DialogAndMachineTranslationTests
     }
 
     [Fact]
-    public void Kdialog_is_given_its_own_filter_syntax_with_the_default_filter_first()
+    public void KdialogIsGivenItsOwnFilterSyntaxWithTheDefaultFilterFirst()
     {
         var kdialog = new NativeFileChooser("/usr/bin/kdialog");
         var args = kdialog.Arguments(FileDialogMode.Files, "/home/a b", "Load File", "Load",
@@ -54,7 +54,7 @@ public class DialogAndMachineTranslationTests
     }
 
     [Fact]
-    public void Machine_translation_fills_the_fourteen_fields_from_the_shown_word()
+    public void MachineTranslationFillsTheFourteenFieldsFromTheShownWord()
     {
         using var server = new TinyHttpServer(target =>
         {
@@ -76,7 +76,7 @@ public class DialogAndMachineTranslationTests
     }
 
     [Fact]
-    public void Odd_first_segments_fill_nothing_and_text_goes_in_trimmed()
+    public void OddFirstSegmentsFillNothingAndTextGoesInTrimmed()
     {
         using var server = new TinyHttpServer(target => (200, target.Split("&tl=")[1].Split('&')[0] switch
         {
@@ -104,7 +104,7 @@ public class DialogAndMachineTranslationTests
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    public void One_press_sends_one_request_per_language_whatever_becomes_of_the_connection(int hangUp)
+    public void OnePressSendsOneRequestPerLanguageWhateverBecomesOfTheConnection(int hangUp)
     {
         bool fail = false;
         // The first press leaves open connections behind; on the second the server reads each request

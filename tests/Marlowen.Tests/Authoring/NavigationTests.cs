@@ -5,7 +5,7 @@ namespace Marlowen.Tests.Authoring;
 public class NavigationTests
 {
     [Fact]
-    public void Confirmed_folder_is_remembered_and_each_language_keeps_its_own_position()
+    public void ConfirmedFolderIsRememberedAndEachLanguageKeepsItsOwnPosition()
     {
         using var world = new AuthoringWorld().Start();
         var host = world.Host;
@@ -39,7 +39,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Arrow_keys_edit_a_focused_field_instead_of_stepping()
+    public void ArrowKeysEditAFocusedFieldInsteadOfStepping()
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);
@@ -51,7 +51,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Replaced_marker_shows_the_indicator_and_credits_only_on_its_record()
+    public void ReplacedMarkerShowsTheIndicatorAndCreditsOnlyOnItsRecord()
     {
         using var world = new AuthoringWorld().Start();
         var host = world.Host;
@@ -72,7 +72,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Record_pictures_show_as_centre_squares_and_missing_ones_are_named()
+    public void RecordPicturesShowAsCentreSquaresAndMissingOnesAreNamed()
     {
         using var world = new AuthoringWorld().Start();
         File.Delete(Path.Combine(world.Folder, "FotosRU", "_18_2.jpg"));
@@ -90,7 +90,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Save_path_is_stored_only_when_typed()
+    public void SavePathIsStoredOnlyWhenTyped()
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);

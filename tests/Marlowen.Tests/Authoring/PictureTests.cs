@@ -43,7 +43,7 @@ public class PictureTests
 
     [Theory]
     [MemberData(nameof(Squares))]
-    public void Export_writes_the_centre_square_unscaled_as_jpeg(int w, int h, int side)
+    public void ExportWritesTheCentreSquareUnscaledAsJpeg(int w, int h, int side)
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);
@@ -69,7 +69,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void Export_marks_the_record_with_the_credits_and_creates_the_picture_folder()
+    public void ExportMarksTheRecordWithTheCreditsAndCreatesThePictureFolder()
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);
@@ -98,7 +98,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void Export_with_an_empty_view_writes_nothing()
+    public void ExportWithAnEmptyViewWritesNothing()
     {
         using var world = new AuthoringWorld().Start();
         File.Delete(Path.Combine(world.Folder, "FotosRU", "_17_3.jpg"));
@@ -113,7 +113,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void Dialog_lists_pictures_by_filter_and_hands_back_the_chosen_file()
+    public void DialogListsPicturesByFilterAndHandsBackTheChosenFile()
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);
@@ -155,7 +155,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void A_file_that_is_not_a_picture_leaves_the_view_as_it_was()
+    public void AFileThatIsNotAPictureLeavesTheViewAsItWas()
     {
         using var world = new AuthoringWorld().Start();
         world.Confirm(world.Folder);

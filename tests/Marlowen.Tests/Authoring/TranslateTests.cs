@@ -49,7 +49,7 @@ public class TranslateTests
 
     [Theory]
     [MemberData(nameof(Escapes))]
-    public void Request_reaches_the_server_escaped_byte_by_byte(string text, string escaped)
+    public void RequestReachesTheServerEscapedByteByByte(string text, string escaped)
     {
         using var world = new World(_ => (200, """[[["ok","x",null,null,1]],null,"ru"]"""));
         world.Run(world.Client.Process("ru", "en", text));
@@ -58,7 +58,7 @@ public class TranslateTests
     }
 
     [Fact]
-    public void Two_argument_form_asks_the_endpoint_to_detect_the_language_and_takes_the_first_segment()
+    public void TwoArgumentFormAsksTheEndpointToDetectTheLanguageAndTakesTheFirstSegment()
     {
         using var world = new World(_ => (200, """[[["Hello. ","Привет. ",null,null,10],["How are you?","Как дела?",null,null,10]],null,"ru"]"""));
         world.Run(world.Client.Process("en", "Привет. Как дела?"));
@@ -88,7 +88,7 @@ public class TranslateTests
     }
 
     [Fact]
-    public void Self_test_runs_only_when_debugging_and_logs_its_result()
+    public void SelfTestRunsOnlyWhenDebuggingAndLogsItsResult()
     {
         using (var quiet = new World(_ => (200, """[[["HELLO"]]]""")))
         {
@@ -102,7 +102,7 @@ public class TranslateTests
     }
 
     [Fact]
-    public void Language_codes_that_would_change_the_query_send_nothing()
+    public void LanguageCodesThatWouldChangeTheQuerySendNothing()
     {
         using var world = new World(_ => (200, """[[["x"]]]"""));
         world.Run(world.Client.Process("ru", "en&q=evil", "кот"));
@@ -110,7 +110,7 @@ public class TranslateTests
     }
 
     [Fact]
-    public void Production_address_is_https_on_the_build_host()
+    public void ProductionAddressIsHttpsOnTheBuildHost()
     {
         using var host = new HeadlessHost();
         Translate client = null!;

@@ -5,7 +5,7 @@ namespace Marlowen.Tests.Authoring;
 public class TranslationSaveTests
 {
     [Fact]
-    public void Writer_rewrites_a_pack_byte_for_byte_in_the_pack_format()
+    public void WriterRewritesAPackByteForByteInThePackFormat()
     {
         using var world = new AuthoringWorld();
         // Unquoted number, the JSON words, an unknown member before and after, the seven escapes, Cyrillic,
@@ -34,7 +34,7 @@ public class TranslationSaveTests
     }
 
     [Fact]
-    public void One_save_writes_fourteen_packs_never_RU_and_moves_on_until_the_last_record()
+    public void OneSaveWritesFourteenPacksNeverRUAndMovesOnUntilTheLastRecord()
     {
         using var world = new AuthoringWorld().Start();
         var ru = File.ReadAllBytes(world.PackFile("RU"));
@@ -64,7 +64,7 @@ public class TranslationSaveTests
     }
 
     [Fact]
-    public void BR_pack_is_saved_as_PR_and_read_back_from_PR_in_the_next_session()
+    public void BRPackIsSavedAsPRAndReadBackFromPRInTheNextSession()
     {
         using var world = new AuthoringWorld().Start();
         var br = world.ReadPack("BR");
@@ -93,7 +93,7 @@ public class TranslationSaveTests
     }
 
     [Fact]
-    public void Short_pack_is_left_alone_instead_of_taking_the_word_under_another_number()
+    public void ShortPackIsLeftAloneInsteadOfTakingTheWordUnderAnotherNumber()
     {
         using var world = new AuthoringWorld().Start();
         world.WritePack("NL", """[ {"id":"17", "solution":"KAT"} ]""");
@@ -108,7 +108,7 @@ public class TranslationSaveTests
     }
 
     [Fact]
-    public void Export_and_translation_save_of_one_pack_keep_each_other()
+    public void ExportAndTranslationSaveOfOnePackKeepEachOther()
     {
         using var world = new AuthoringWorld().Start();
         for (int n = 1; n <= 4; n++) AuthoringWorld.WriteJpeg(Path.Combine(world.Folder, "FotosES", $"_17_{n}.jpg"), 20, 20);

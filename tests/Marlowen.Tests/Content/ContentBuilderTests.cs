@@ -13,7 +13,7 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
     [Fact]
-    public void Bad_lines_are_reported_with_their_line_numbers_and_the_rest_is_built()
+    public void BadLinesAreReportedWithTheirLineNumbersAndTheRestIsBuilt()
     {
         File.WriteAllLines(Manifest,
         [
@@ -80,7 +80,7 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
     }
 
     [Fact]
-    public void A_clean_manifest_exits_zero_and_rebuilding_changes_no_byte()
+    public void ACleanManifestExitsZeroAndRebuildingChangesNoByte()
     {
         File.WriteAllLines(Manifest,
         [
@@ -100,7 +100,7 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
     }
 
     [Fact]
-    public void A_shorter_manifest_removes_the_pictures_of_dropped_quizzes()
+    public void AShorterManifestRemovesThePicturesOfDroppedQuizzes()
     {
         string[] args = ["quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root];
         File.WriteAllLines(Manifest,

@@ -19,7 +19,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
     }
 
     [Fact]
-    public void Shared_and_own_quizzes_are_built_and_bad_lines_reported_with_their_line_numbers()
+    public void SharedAndOwnQuizzesAreBuiltAndBadLinesReportedWithTheirLineNumbers()
     {
         var run = Build(
             ["КРУГ circle:sky square:peach triangle:mint bar:lilac", "КРЕСТ cross:night circle:lemon bar:#ffffff flag/zz:rose"],
@@ -68,7 +68,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
     }
 
     [Fact]
-    public void A_shorter_manifest_removes_only_its_own_dropped_pictures()
+    public void AShorterManifestRemovesOnlyItsOwnDroppedPictures()
     {
         string[] russian = ["КРУГ circle:sky square:peach triangle:mint bar:lilac"];
         Build(russian, ["CROSS cross:sky circle:lemon bar:mint triangle:rose", "BAR bar:sky circle:lemon cross:mint triangle:rose"]);
@@ -81,7 +81,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
     }
 
     [Fact]
-    public void An_unknown_language_is_refused()
+    public void AnUnknownLanguageIsRefused()
     {
         var run = ContentBuilderProcess.Run("--language", "XX", "--out", Output);
         Assert.Equal(2, run.ExitCode);

@@ -34,14 +34,14 @@ public class LanguagePackTests
     }
 
     [Fact]
-    public void The_english_pack_ships()
+    public void TheEnglishPackShips()
     {
         Assert.Contains("EN", Codes());
     }
 
     [Theory]
     [MemberData(nameof(ShippedCodes))]
-    public void Pack_is_one_line_of_utf8_in_the_compact_layout(string code)
+    public void PackIsOneLineOfUtf8InTheCompactLayout(string code)
     {
         byte[] bytes = File.ReadAllBytes(JsonPath(code));
         Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF, $"quiz{code}.json starts with a BOM");
@@ -53,7 +53,7 @@ public class LanguagePackTests
 
     [Theory]
     [MemberData(nameof(ShippedCodes))]
-    public void At_least_150_quizzes_numbered_in_order_with_unique_words_the_pad_spells(string code)
+    public void AtLeast150QuizzesNumberedInOrderWithUniqueWordsThePadSpells(string code)
     {
         var records = Records(code);
         var language = PuzzleLanguage.Find(code)!;
@@ -69,7 +69,7 @@ public class LanguagePackTests
 
     [Theory]
     [MemberData(nameof(ShippedCodes))]
-    public void Every_quiz_shows_four_distinct_pictures_its_own_or_a_russian_quizs(string code)
+    public void EveryQuizShowsFourDistinctPicturesItsOwnOrARussianQuizs(string code)
     {
         var russianIds = ShippedPack.Records().Select(r => r.Id).ToHashSet();
         var faults = new List<string>();
@@ -102,7 +102,7 @@ public class LanguagePackTests
 
     [Theory]
     [MemberData(nameof(ShippedCodes))]
-    public void Manifest_and_shipped_pack_agree(string code)
+    public void ManifestAndShippedPackAgree(string code)
     {
         // Catches a manifest edit committed without rebuilding, and a Russian rebuild that moved a shared quiz.
         string folder = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder");

@@ -13,7 +13,7 @@ public class ShippedPackTests
         """^\[ \{"id":"\d+", "solution":"[^"\\]+"\}(, \{"id":"\d+", "solution":"[^"\\]+"\})* \]$""");
 
     [Fact]
-    public void Quiz_list_is_one_line_of_utf8_in_the_compact_layout()
+    public void QuizListIsOneLineOfUtf8InTheCompactLayout()
     {
         byte[] bytes = File.ReadAllBytes(ShippedPack.JsonPath);
         Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "quizRU.json starts with a BOM");
@@ -25,7 +25,7 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void Records_are_numbered_in_order_and_solutions_fit_the_letter_pad()
+    public void RecordsAreNumberedInOrderAndSolutionsFitTheLetterPad()
     {
         var records = ShippedPack.Records();
 
@@ -38,7 +38,7 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void Every_quiz_has_four_distinct_readable_512_pictures()
+    public void EveryQuizHasFourDistinctReadable512Pictures()
     {
         var faults = new List<string>();
         foreach (var (id, solution) in ShippedPack.Records())
@@ -69,7 +69,7 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void No_pictures_are_left_over_from_quizzes_that_are_gone()
+    public void NoPicturesAreLeftOverFromQuizzesThatAreGone()
     {
         var ids = LanguagePackTests.PictureIdsOfAllPacks();
         var strays = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
@@ -79,7 +79,7 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void Manifest_and_shipped_pack_agree()
+    public void ManifestAndShippedPackAgree()
     {
         // Catches a manifest edit that was committed without rebuilding the pack.
         string manifest = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder", "quizzes.txt");
@@ -93,7 +93,7 @@ public class ShippedPackTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void Each_interface_language_has_a_flag_and_a_transparent_title(string code)
+    public void EachInterfaceLanguageHasAFlagAndATransparentTitle(string code)
     {
         using var flag = SKBitmap.Decode(Path.Combine(ShippedPack.Resources, "Flags", code + ".png"));
         Assert.NotNull(flag);

@@ -126,19 +126,21 @@ public class OverlayKeyTests
         Assert.Equal("2/3", world.Host.Text("quizNoText"));
     }
 
-    [Fact]
-    public void TheConsentRefusalGoesBackOneWindowOnEscape()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void TheConsentRefusalGoesBackOneWindow(Key key)
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
         using var w = new ServiceWorld(server.Url);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Host.Click("consentRefuse");
         w.Host.Advance(0.3f);
-        w.Host.Press(Key.Enter); // nothing to confirm on the refusal
         Assert.Equal(ConsentState.Refused, w.Gate!.State);
-        w.Host.Press(Key.Escape);
+        w.Host.Press(key); // Enter presses the window's main action, Back
         w.Host.Advance(0.3f);
         Assert.Equal(ConsentState.Asking, w.Gate.State);
+        Assert.True(Ui.IsOpen(w.Gate.consentWindow));
         Assert.False(w.Prefs.HasKey(PrefKeys.AcceptedGDRP));
     }
 }

@@ -47,7 +47,7 @@ public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, I
 
     [Theory]
     [MemberData(nameof(Choosers))]
-    public void A_path_typed_into_the_desktop_chooser_reaches_the_picture(string chooser, string desktop)
+    public void APathTypedIntoTheDesktopChooserReachesThePicture(string chooser, string desktop)
     {
         if (!File.Exists("/usr/bin/" + chooser))
         {

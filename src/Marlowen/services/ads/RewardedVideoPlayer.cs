@@ -25,6 +25,8 @@ public sealed class RewardedVideoPlayer : Component, IKeyHandler
         float w = GameCanvas.W, h = GameCanvas.H;
         var root = stage.AddRoot(new Node("rewardedVideo", 0, 0, w, h) { BlocksClicks = true, KeepAcrossScenes = true });
         root.AddComponent(new Panel { Colour = Colour.Hex(0x0B0B10) });
+        // No main action: Enter must not end the video early by chance; Tab reaches the close control.
+        root.AddComponent(new FocusScope());
         var title = Child(root, "adVideoTitle", 40, 40, w - 180, 80);
         title.AddComponent(new Label { Text = "Rewarded video · test advert", Size = 30, Colour = Colour.Hex(0xC8C8D0) });
         var picture = Child(root, "adVideoPicture", 60, 240, w - 120, w - 120);
