@@ -46,6 +46,9 @@ public sealed class GameWorld : IDisposable
 
     public int Coins => PrefsSingleton._instance.GetCoins();
 
+    /// <summary>The notices in the language the world speaks now.</summary>
+    public Marlowen.Localisation.NoticeTexts Notices => Marlowen.Localisation.NoticeTexts.Now(Host.Kits);
+
     /// <summary>A pack of records given as (id, solution) pairs, in the pack format.</summary>
     public static string Pack(params string[] solutions)
     {

@@ -132,6 +132,25 @@ public class PuzzleLanguageTests
         Assert.Equal(1, w.Prefs.GetInt("quizNoEN"));
     }
 
+    [Fact]
+    public void HintsWorkOnAWordOfAnotherLanguage()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"), p =>
+        {
+            p.SetString(PrefKeys.PuzzleLanguage, "DE");
+            p.SetString(PrefKeys.Language, "DE");
+        }, otherPacks: new Dictionary<string, string> { ["DE"] = GameWorld.Pack("BÄR", "MÖWE") });
+        PrefsSingleton._instance.AddCoins(100);
+        w.NewGame();
+        w.Play.RemoveWrongLetters();
+        Assert.Equal(["B", "R", "Ä"], w.Play.keyPads.Where(k => k.ActiveSelf).Select(k => k.GetComponentInChildren<Label>()!.Text).Order(StringComparer.Ordinal));
+        w.Play.OpenLetter();
+        Assert.Equal("B", w.Row());
+        w.Play.ShowSolution();
+        Assert.Equal("Du hast das Wort erraten:\nBÄR", w.Host.Text("winText"));
+        Assert.Equal((1, ""), (w.Prefs.GetInt("quizNoDE"), w.Prefs.GetString("curRandomDE")));
+    }
+
     [Theory]
     [InlineData('a', "A")]
     [InlineData('Z', "Z")]

@@ -28,6 +28,24 @@ public class DictionaryContentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void EveryNoticesFileHasEveryTextAndOnlyLettersTheFontHolds(string code)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localisation", "Notices" + code + ".json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var texts = doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "");
+        Assert.Empty(NoticeTexts.Keys.Except(texts.Keys));
+        Assert.Empty(texts.Keys.Except(NoticeTexts.Keys));
+        foreach (var (key, value) in texts)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(value), $"{code}.{key} is empty");
+            foreach (var rune in value.EnumerateRunes())
+                Assert.True(FontAtlas.Covers(rune.Value), $"{code}.{key}: U+{rune.Value:X4} is not in the font atlas");
+        }
+        Assert.Contains("{0}", texts["adVideoCountdown"]);
+    }
+
     [Fact]
     public void TheFontAtlasHoldsEveryLetterOfTheQuizzesAndTheLanguageNames()
     {

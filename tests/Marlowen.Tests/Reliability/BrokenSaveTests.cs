@@ -51,7 +51,7 @@ public class BrokenSaveTests : IDisposable
     private static void AssertToldSetAside(GameWorld w, string aside)
     {
         Assert.True(w.Host.Shown("saveNotice"));
-        Assert.Equal(SaveNotice.SetAside, w.Host.Text("saveNotice"));
+        Assert.Equal(w.Notices.SetAside, w.Host.Text("saveNotice"));
         Assert.True(w.Host.Shown("saveNoticePlace"));
         var place = w.Host.Text("saveNoticePlace");
         Assert.EndsWith("/\n" + Path.GetFileName(aside), place);
@@ -97,7 +97,7 @@ public class BrokenSaveTests : IDisposable
             using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), dataFolder: _data);
             Assert.Null(w.Prefs.BrokenFileKeptAs);
             Assert.True(w.Host.Shown("saveNotice"));
-            Assert.Equal(SaveNotice.CannotSave, w.Host.Text("saveNotice"));
+            Assert.Equal(w.Notices.CannotSave, w.Host.Text("saveNotice"));
             w.NewGame();
             w.TypeByClicks("КОТ");
             Assert.Equal(35, w.Coins);
@@ -204,7 +204,7 @@ public class BrokenSaveTests : IDisposable
         w.TypeByClicks("КОТ");
         Assert.Equal(35, w.Coins);
         Assert.True(w.Host.Shown("saveNotice"));
-        Assert.Equal(SaveNotice.CannotSave, w.Host.Text("saveNotice"));
+        Assert.Equal(w.Notices.CannotSave, w.Host.Text("saveNotice"));
         w.Host.Advance(9);
         Assert.False(w.Host.Shown("saveNotice"));
         w.Host.Click("nextButton");
@@ -237,7 +237,7 @@ public class BrokenSaveTests : IDisposable
         w.TypeByClicks("КОТ");
         Assert.True(w.Prefs.SaveFailing);
         Assert.Contains(w.Host.Log.Lines, l => l.Contains("cannot be saved") && l.Contains("space", StringComparison.OrdinalIgnoreCase));
-        Assert.Equal(SaveNotice.CannotSave, w.Host.Text("saveNotice"));
+        Assert.Equal(w.Notices.CannotSave, w.Host.Text("saveNotice"));
         Assert.Equal(35, w.Coins);
 
         w.Host.Click("nextButton");

@@ -62,9 +62,10 @@ public class AdvertisingTests
 
         w.Host.Click("videoButton");
         Assert.True(w.Host.Shown("rewardedVideo"));
-        Assert.Equal("Reward in 15 s", w.Host.Text("adVideoCountdown"));
+        var notices = Marlowen.Localisation.NoticeTexts.Now(w.Host.Kits);
+        Assert.Equal(notices.AdVideoCountdown(15), w.Host.Text("adVideoCountdown"));
         w.Host.Advance(14.5f);
-        Assert.Equal("Reward in 1 s", w.Host.Text("adVideoCountdown"));
+        Assert.Equal(notices.AdVideoCountdown(1), w.Host.Text("adVideoCountdown"));
         Assert.Equal(before, Coins);
         w.Host.Advance(1f);
         Assert.Equal(before + 30, Coins);
