@@ -33,6 +33,7 @@ public class TwoCopiesTests : IClassFixture<TwoCopiesTests.DisplayFixture>, IDis
         psi.ArgumentList.Add("worker");
         psi.ArgumentList.Add(folder);
         using var worker = Process.Start(psi)!;
+        Assert.StartsWith("start", worker.StandardOutput.ReadLine());
         Assert.StartsWith("ack", worker.StandardOutput.ReadLine());
 
         Assert.Null(ProfileLock.TryAcquire(folder, log));
