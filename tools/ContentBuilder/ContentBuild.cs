@@ -51,7 +51,7 @@ internal static class ContentBuild
         {
             var builder = new QuizPackBuilder(new ArtLibrary(packages), output);
             string manifestName = Path.GetFileName(options.ManifestPath);
-            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory)
+            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory, options.FontPath)
                 .Select(p => p.Describe(manifestName)));
             problems.AddRange(BuildLanguages(options, packages, output, PackLanguage.All));
         }
@@ -94,7 +94,7 @@ internal static class ContentBuild
                 continue;
             }
 
-            var problems = builder.Build(language, manifest, options.OutputDirectory, options.SheetsDirectory);
+            var problems = builder.Build(language, manifest, options.OutputDirectory, options.SheetsDirectory, options.FontPath);
             foreach (var problem in problems)
             {
                 yield return problem.Describe(language.ManifestName);

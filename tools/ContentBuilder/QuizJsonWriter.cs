@@ -8,16 +8,16 @@ namespace Marlowen.ContentBuilder;
 /// </summary>
 internal static class QuizJsonWriter
 {
-    public static string Format(IReadOnlyList<string> solutions)
+    public static string Format(IReadOnlyList<(int Id, string Word)> records)
     {
-        var records = solutions.Select((word, index) =>
-            "{" + Member("id", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
-            + ", " + Member("solution", word) + "}");
-        return "[ " + string.Join(", ", records) + " ]";
+        var members = records.Select(record =>
+            "{" + Member("id", record.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            + ", " + Member("solution", record.Word) + "}");
+        return "[ " + string.Join(", ", members) + " ]";
     }
 
-    public static void Write(IReadOnlyList<string> solutions, string path) =>
-        File.WriteAllText(path, Format(solutions), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+    public static void Write(IReadOnlyList<(int Id, string Word)> records, string path) =>
+        File.WriteAllText(path, Format(records), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 
     /// <summary>Records of any members, in the same layout: <c>{"id":"en1", "solution":"CAT", "pictures":"1"}</c>.</summary>
     public static string FormatRecords(IEnumerable<IReadOnlyList<(string Name, string Value)>> records) =>

@@ -12,18 +12,18 @@ public class PuzzleLanguageTests
     private static void ChoosePuzzles(GameWorld w, string code)
     {
         w.Host.Click("languageButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("puzzle" + code);
         w.Host.Click("langClose");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
     }
 
     private static void BackToMenu(GameWorld w)
     {
         w.Host.Press(Key.Enter); // the win window's next
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("menuButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class PuzzleLanguageTests
         Assert.Contains("imageStr: en2", w.Host.Log.Lines);
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         w.Play.DebugNextQuiz();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("endGameAlert"));
         Assert.Equal(2, w.Prefs.GetInt("quizNoEN"));
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));

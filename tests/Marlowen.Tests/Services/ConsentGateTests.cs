@@ -31,7 +31,7 @@ public class ConsentGateTests
         {
             Assert.Equal("First", w.Scene);
             Assert.Equal(ConsentState.Asking, w.Gate!.State);
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.True(w.Host.Shown("consentWindow/consentAccept"));
             Assert.False(w.Push.ConsentGiven);
         }
@@ -89,9 +89,9 @@ public class ConsentGateTests
             using (var w = new ServiceWorld(server.Url, dataFolder: data))
             {
                 w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 w.Host.Click("consentRefuse");
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 Assert.True(w.Host.Shown("consentBack"));
                 // The refusal window covers the accept buttons.
                 var hit = w.Host.Stage.HitTest(w.Host.Node("consentAccept").WorldCentre);
@@ -99,7 +99,7 @@ public class ConsentGateTests
                 Assert.False(w.Prefs.HasKey(PrefKeys.AcceptedGDRP));
 
                 w.Host.Click("consentBack");
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 Assert.Equal(ConsentState.Asking, w.Gate!.State);
                 Assert.Equal("First", w.Scene);
 
@@ -127,7 +127,7 @@ public class ConsentGateTests
         using var server = new LocalHttpServer(200, "{\"" + Member + "\":true}");
         using var w = new ServiceWorld(server.Url);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         foreach (var link in new[] { "consentOurPolicy", "consentGooglePolicy", "consentOneSignalPolicy", "consentCrashlyticsPolicy" })
             w.Host.Click(link);
         var settings = w.Host.Kits.Settings;

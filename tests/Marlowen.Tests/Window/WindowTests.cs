@@ -6,14 +6,9 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
-public class WindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposable
+[Collection(nameof(WindowTests))]
+public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
 {
-    public sealed class DisplayFixture : IDisposable
-    {
-        public XvfbDisplay Display { get; } = new();
-        public void Dispose() => Display.Dispose();
-    }
-
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
 
