@@ -28,6 +28,7 @@ public class TwoCopiesTests : IClassFixture<DisplayFixture>, IDisposable
         psi.ArgumentList.Add("worker");
         psi.ArgumentList.Add(folder);
         using var worker = Process.Start(psi)!;
+        Assert.StartsWith("start", worker.StandardOutput.ReadLine());
         Assert.StartsWith("ack", worker.StandardOutput.ReadLine());
 
         Assert.Null(ProfileLock.TryAcquire(folder, log));

@@ -4,6 +4,7 @@ using Marlowen.Services;
 using Marlowen.Shell;
 using Marlowen.Tests.Authoring;
 using Marlowen.Tests.Services;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Scenes;
 
@@ -131,7 +132,7 @@ public class FocusTests
     public void TheConsentWindowTakesEveryChoiceByKeyboard(int tabs, int stored)
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Host.Settle();
         Assert.Equal("consentAccept", Focused(w.Host));
@@ -151,7 +152,7 @@ public class FocusTests
     public void TheRefusalAndTheLinksWorkByKeyboard()
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Host.Settle();
         w.Host.Press(Key.Down);

@@ -4,6 +4,7 @@ using Marlowen.Services;
 using Marlowen.Shell;
 using Marlowen.Tests.Authoring;
 using Marlowen.Tests.Services;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Scenes;
 
@@ -132,7 +133,7 @@ public class OverlayKeyTests
     public void TheConsentRefusalGoesBackOneWindow(Key key)
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Host.Click("consentRefuse");
         w.Host.Settle();
