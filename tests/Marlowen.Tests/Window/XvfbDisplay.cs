@@ -9,25 +9,36 @@ namespace Marlowen.Tests.Window;
 public sealed class XvfbDisplay : IDisposable
 {
     private Process? _xvfb;
+    private int _number;
 
     public XvfbDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
-        // A number another server (another test run, a stale lock) holds is skipped.
+        // A number another running server holds makes the new one exit: then another number is tried.
         for (int attempt = 0; attempt < 10 && _xvfb == null; attempt++)
         {
             int number = 400 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
             _xvfb = Start(number);
-            var socket = "/tmp/.X11-unix/X" + number;
-            for (int i = 0; i < 100 && !File.Exists(socket) && !_xvfb.HasExited; i++) Thread.Sleep(50);
-            if (File.Exists(socket) && !_xvfb.HasExited) { Display = ":" + number; return; }
+            // Ready once its lock names it and its socket is there: a killed server leaves both behind,
+            // and a new one replaces them.
+            for (int i = 0; i < 200 && !IsServing(number, _xvfb) && !_xvfb.HasExited; i++) Thread.Sleep(50);
+            if (IsServing(number, _xvfb)) { _number = number; Display = ":" + number; return; }
+            try { if (!_xvfb.HasExited) _xvfb.Kill(); } catch (InvalidOperationException) { }
             _xvfb.Dispose();
             _xvfb = null;
         }
         throw new InvalidOperationException("Xvfb did not start");
     }
+
+    private static bool IsServing(int number, Process xvfb)
+    {
+        if (xvfb.HasExited || !File.Exists("/tmp/.X11-unix/X" + number)) return false;
+        try { return File.ReadAllText(LockFile(number)).Trim() == xvfb.Id.ToString(); }
+        catch (IOException) { return false; }
+    }
+
+    private static string LockFile(int number) => $"/tmp/.X{number}-lock";
 
     private static Process Start(int number)
     {
@@ -46,6 +57,14 @@ public sealed class XvfbDisplay : IDisposable
     {
         if (_xvfb == null) return;
         try { _xvfb.Kill(); _xvfb.WaitForExit(2000); } catch (InvalidOperationException) { }
+        // Killed outright, the server leaves its lock and socket; they name this server, so they go too.
+        try
+        {
+            File.Delete(LockFile(_number));
+            File.Delete("/tmp/.X11-unix/X" + _number);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
         _xvfb.Dispose();
     }
 }
