@@ -109,7 +109,8 @@ public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
         Assert.Empty(Directory.GetFiles(data, "prefs.json.broken-*"));
     }
 
-    private static string[] LatinKeysFor(string word)
+    /// <summary>The xdotool key names that type a Russian word on a Latin layout.</summary>
+    internal static string[] LatinKeysFor(string word)
     {
         const string latin = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
         var names = new Dictionary<char, string> { ['['] = "bracketleft", [']'] = "bracketright", [';'] = "semicolon", ['\''] = "apostrophe", [','] = "comma", ['.'] = "period", ['`'] = "grave" };
