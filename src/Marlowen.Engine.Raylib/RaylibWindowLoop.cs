@@ -18,6 +18,7 @@ internal sealed class RaylibWindowLoop
     private readonly Kits _kits;
     private readonly RaylibBackend _backend;
     private readonly Stage _stage;
+    private readonly WindowHabits _habits;
     private readonly RaylibCanvas _canvas;
     private readonly float _canvasW, _canvasH;
     private readonly string? _screenshotPath;
@@ -27,11 +28,13 @@ internal sealed class RaylibWindowLoop
     private int _framesDrawn;
     private string _drawnScene = "";
 
-    public RaylibWindowLoop(Kits kits, RaylibBackend backend, Stage stage, float canvasW, float canvasH, string? screenshotPath)
+    public RaylibWindowLoop(Kits kits, RaylibBackend backend, Stage stage, WindowHabits habits, float canvasW, float canvasH,
+        string? screenshotPath)
     {
         _kits = kits;
         _backend = backend;
         _stage = stage;
+        _habits = habits;
         _canvas = new RaylibCanvas(backend);
         _canvasW = canvasW;
         _canvasH = canvasH;
@@ -51,7 +54,7 @@ internal sealed class RaylibWindowLoop
         double now = _clock.Elapsed.TotalSeconds;
         _stage.Tick((float)Math.Min(0.1, now - _last));
         _last = now;
-        bool draw = ShouldDraw();
+        bool draw = ShouldDraw(now);
         if (draw) Draw(now);
         _stage.EndFrame();
         if (!_audioStarted && _framesDrawn > 0)
@@ -65,7 +68,7 @@ internal sealed class RaylibWindowLoop
         if (!draw) Idle(now);
     }
 
-    private bool ShouldDraw()
+    private bool ShouldDraw(double now)
     {
         // Besides changes, a window that comes back (focus regained, restored, resized) is drawn
         // again, since the system may have dropped what it showed. There is no timed redraw: in a
@@ -75,6 +78,7 @@ internal sealed class RaylibWindowLoop
         bool returned = focused != _wasFocused || minimised != _wasMinimised;
         _wasFocused = focused;
         _wasMinimised = minimised;
+        _habits.Frame(_backend, _stage, focused, minimised, now);
         // A screenshot asked for is taken on the third frame, so the first three are always drawn.
         bool shotPending = _screenshotPath != null && _framesDrawn < 3;
         // A frame whose scene is replaced at its end is not worth drawing.
