@@ -60,22 +60,13 @@ public class AuthoringWindowTests : IDisposable
 
         var dialog = WaitForWindow(tool, "Load File");
         Assert.True(dialog != null, "no window named Load File appeared | " + string.Join("\n", tool.Output.TakeLast(10)));
-        // A loaded machine may open the dialog before it takes keys, or lose the first ones: the path is
-        // typed into the location field afresh until the chooser hands it over.
-        bool handedOver = false;
-        for (int attempt = 0; attempt < 3 && !handedOver; attempt++)
-        {
-            Thread.Sleep(800);
-            tool.Run("xdotool", "windowfocus", "--sync", dialog!);
-            tool.Run("xdotool", "key", "ctrl+l");
-            Thread.Sleep(300);
-            tool.Run("xdotool", "key", "ctrl+a");
-            tool.Run("xdotool", "type", "--delay", "40", _picture);
-            Thread.Sleep(1000);
-            tool.Run("xdotool", "key", "Return");
-            handedOver = tool.WaitForOutput("IMAGE PATH: " + _picture, 8);
-        }
-        Assert.True(handedOver, string.Join("\n", tool.Output.TakeLast(15)));
+        Thread.Sleep(800);
+        tool.Run("xdotool", "windowfocus", "--sync", dialog!);
+        tool.Run("xdotool", "type", "--delay", "40", _picture);
+        Thread.Sleep(600);
+        tool.Run("xdotool", "key", "Return");
+
+        Assert.True(tool.WaitForOutput("IMAGE PATH: " + _picture, 20), string.Join("\n", tool.Output.TakeLast(15)));
         Assert.True(tool.WaitForOutput("True " + _picture, 5));
         lock (tool.Output) Assert.DoesNotContain(tool.Output, l => l.StartsWith("The desktop file chooser"));
         Assert.True(tool.Close());
