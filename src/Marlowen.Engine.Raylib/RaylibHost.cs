@@ -34,7 +34,7 @@ public static class RaylibHost
         using var stop = new StopSignal();
         // The library's warnings (no sound device, a display it cannot use) each have a line of the game's own.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
         if (!RL.IsWindowReady())
         {
@@ -46,9 +46,9 @@ public static class RaylibHost
         SetWindowIcon();
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
         using var _ = stage;
+        using var recorder = FrameRecorder.FromEnvironment(kits.Log);
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
         bool audioStarted = false;
@@ -59,6 +59,8 @@ public static class RaylibHost
         string drawnScene = "";
         while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested && !stop.Raised)
         {
+            recorder?.BeginPass();
+            double passStart = clock.Elapsed.TotalMilliseconds;
             canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
             RaylibInput.Read(stage.Input, canvas, backend);
             double now = clock.Elapsed.TotalSeconds;
@@ -83,6 +85,7 @@ public static class RaylibHost
                 stage.ClearDirty();
                 // Nothing is drawn outside the canvas, into the letterbox bars.
                 RL.BeginScissorMode((int)canvas.OffsetX, (int)canvas.OffsetY, (int)(canvasW * canvas.Scale), (int)(canvasH * canvas.Scale));
+                canvas.BeginFrame();
                 Renderer.Draw(stage, canvas);
                 RL.EndScissorMode();
                 RL.EndDrawing();
@@ -98,6 +101,7 @@ public static class RaylibHost
                 if (screenshotPath != null && framesDrawn == 3) Screenshot(screenshotPath);
             }
             stage.EndFrame();
+            recorder?.EndPass(draw, stage.IsAnimating);
             if (!audioStarted && framesDrawn > 0)
             {
                 // Opening the sound device takes a while; the first frame does not wait for it.
@@ -106,7 +110,8 @@ public static class RaylibHost
             }
             backend.FeedMusic();
             if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
-            if (!draw)
+            if (draw) FramePacing.SleepRest(clock, passStart);
+            else
             {
                 // Once a second the idle window asks the window system where it is: a round trip that
                 // fails, and ends the program as a frame drawn into it used to, when the window was
@@ -117,6 +122,7 @@ public static class RaylibHost
             }
         }
         if (stop.Raised) kits.Log.Write("asked to stop: closing");
+        canvas.Dispose();
         backend.Dispose();
         RL.CloseWindow();
     }
@@ -127,6 +133,7 @@ public static class RaylibHost
         var backend = new RaylibBackend(kits.Log, kits.DataFolder);
         var stage = new Stage(backend, kits);
         kits.Resources.Release = backend.ReleaseTexture;
+        kits.Resources.Prepare = RaylibBackend.PrepareMipmaps;
         setup(stage);
         stage.Tick(0);
         stage.EndFrame();
