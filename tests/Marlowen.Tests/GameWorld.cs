@@ -46,6 +46,9 @@ public sealed class GameWorld : IDisposable
 
     public int Coins => PrefsSingleton._instance.GetCoins();
 
+    /// <summary>The notices in the language the world speaks now.</summary>
+    public Marlowen.Localisation.NoticeTexts Notices => Marlowen.Localisation.NoticeTexts.Now(Host.Kits);
+
     /// <summary>A pack of records given as (id, solution) pairs, in the pack format.</summary>
     public static string Pack(params string[] solutions)
     {
@@ -63,17 +66,17 @@ public sealed class GameWorld : IDisposable
     public void NewGame()
     {
         Host.Click("newGameButton");
-        Host.Advance(0.3f);
+        Host.Settle();
         if (!Host.Shown("newGameWindow")) return;
         Host.Click("newGameWindowConfirm");
-        Host.Advance(0.3f);
+        Host.Settle();
     }
 
     /// <summary>Back to the menu through the game screen's menu button.</summary>
     public void GoToMenu()
     {
         Host.Click("menuButton");
-        Host.Advance(0.3f);
+        Host.Settle();
     }
 
     public string[] PadLetters() => Play.keyPads.Select(k => k.GetComponentInChildren<Label>()!.Text).ToArray();

@@ -1,3 +1,5 @@
+using Marlowen.Tools;
+
 namespace Marlowen.ContentBuilder;
 
 /// <summary>The tool's entry: fetches the art packages, builds what was asked, reports failed manifest lines.</summary>
@@ -29,7 +31,7 @@ internal static class ContentBuild
         BuildOptions options;
         try
         {
-            options = BuildOptions.Parse(args, RepositoryRoot.Find(Directory.GetCurrentDirectory()));
+            options = BuildOptions.Parse(args, RepositoryRoot.Find(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory());
         }
         catch (ArgumentException error)
         {
@@ -51,7 +53,7 @@ internal static class ContentBuild
         {
             var builder = new QuizPackBuilder(new ArtLibrary(packages), output);
             string manifestName = Path.GetFileName(options.ManifestPath);
-            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory)
+            problems.AddRange(builder.Build(options.ManifestPath, options.OutputDirectory, options.SheetsDirectory, options.FontPath)
                 .Select(p => p.Describe(manifestName)));
             problems.AddRange(BuildLanguages(options, packages, output, PackLanguage.All));
         }
@@ -94,7 +96,7 @@ internal static class ContentBuild
                 continue;
             }
 
-            var problems = builder.Build(language, manifest, options.OutputDirectory, options.SheetsDirectory);
+            var problems = builder.Build(language, manifest, options.OutputDirectory, options.SheetsDirectory, options.FontPath);
             foreach (var problem in problems)
             {
                 yield return problem.Describe(language.ManifestName);

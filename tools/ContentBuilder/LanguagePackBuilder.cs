@@ -11,7 +11,8 @@ namespace Marlowen.ContentBuilder;
 internal sealed class LanguagePackBuilder(ArtLibrary art, TextWriter log)
 {
     /// <summary>Builds the pack against the Russian pack already in the output folder; returns the failed lines.</summary>
-    public IReadOnlyList<ManifestProblem> Build(PackLanguage language, string manifestPath, string outputDirectory, string? sheetsDirectory)
+    public IReadOnlyList<ManifestProblem> Build(PackLanguage language, string manifestPath, string outputDirectory, string? sheetsDirectory,
+        string fontPath)
     {
         var russianIds = RussianIds(Path.Combine(outputDirectory, QuizPackBuilder.JsonName));
         var manifest = new LanguageManifestReader(art, language).Read(File.ReadAllLines(manifestPath), russianIds);
@@ -20,6 +21,7 @@ internal sealed class LanguagePackBuilder(ArtLibrary art, TextWriter log)
 
         var records = new List<IReadOnlyList<(string Name, string Value)>>();
         var written = new HashSet<string>(StringComparer.Ordinal);
+        var sheetRows = new List<ContactSheet.Row>();
         foreach (var quiz in manifest.Quizzes)
         {
             IReadOnlyList<byte[]> jpegs;
@@ -48,11 +50,16 @@ internal sealed class LanguagePackBuilder(ArtLibrary art, TextWriter log)
                 }
             }
 
-            if (sheetsDirectory is not null && jpegs.Count > 0)
+            if (jpegs.Count > 0)
             {
-                string sheet = $"{records.Count:D3}-{quiz.Word}{(quiz.RussianId is null ? "" : "-shared")}.jpg";
-                ContactSheet.Write(jpegs, Path.Combine(sheetsDirectory, language.Code, sheet));
+                IReadOnlyList<string> labels = quiz.RussianId is null ? quiz.Tiles!.Labels : ["shared"];
+                sheetRows.Add(new ContactSheet.Row(records.Count, id, quiz.Word, quiz.LineNumber, labels, jpegs));
             }
+        }
+
+        if (sheetsDirectory is not null)
+        {
+            ContactSheet.WriteAll(sheetRows, Path.Combine(sheetsDirectory, language.Code), fontPath);
         }
 
         RemoveStaleTiles(outputDirectory, language, written);

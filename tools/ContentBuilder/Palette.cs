@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Marlowen.ContentBuilder;
 
 /// <summary>
-/// Named gentle gradients for tiles. Light tints keep the emoji readable; the few dark ones suit night, space
-/// and water scenes. Neighbouring tiles of a quiz should use names of different hue.
+/// Named gentle gradients for tiles. Light tints keep most emoji readable; the mid and dark ones (teal to cocoa)
+/// give pale art (paper, bones, silver, snow) something to stand out from, and suit night, space and water
+/// scenes. Neighbouring tiles of a quiz should use names of different hue.
 /// </summary>
 internal static class Palette
 {
@@ -30,6 +31,13 @@ internal static class Palette
         ["dusk"] = Gradient(0x5B4B8A, 0xE58F65),
         ["forest"] = Gradient(0x4F8A5B, 0x27553A),
         ["cocoa"] = Gradient(0xA8785A, 0x6B4630),
+        ["teal"] = Gradient(0x4FB3AE, 0x23716D),
+        ["plum"] = Gradient(0x9A6BB8, 0x5C3677),
+        ["berry"] = Gradient(0xD0577F, 0x8E2A4E),
+        ["steel"] = Gradient(0x7C90AB, 0x43546D),
+        ["moss"] = Gradient(0x8DB35C, 0x52752F),
+        ["amber"] = Gradient(0xF5B54A, 0xC7801A),
+        ["denim"] = Gradient(0x5C86C9, 0x2F5496),
     };
 
     private static TileBackground Gradient(uint top, uint bottom) =>

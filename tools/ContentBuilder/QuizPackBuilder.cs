@@ -9,25 +9,29 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
     public const string JsonName = "quizRU.json";
 
     /// <summary>Builds every buildable quiz and returns the lines that failed, with reasons.</summary>
-    public IReadOnlyList<ManifestProblem> Build(string manifestPath, string outputDirectory, string? sheetsDirectory)
+    public IReadOnlyList<ManifestProblem> Build(string manifestPath, string outputDirectory, string? sheetsDirectory, string fontPath)
     {
         var manifest = new ManifestReader(art).Read(File.ReadAllLines(manifestPath));
         var problems = new List<ManifestProblem>(manifest.Problems);
-        var rendered = RenderAll(manifest.Quizzes);
+        problems.AddRange(RepeatCheck.Apply(manifest.Quizzes, out var kept));
+        var rendered = RenderAll(kept);
+        var identical = new IdenticalTileCheck();
 
         Directory.CreateDirectory(outputDirectory);
-        var solutions = new List<string>();
+        var records = new List<(int Id, string Word)>();
+        var sheetRows = new List<ContactSheet.Row>();
         var written = new HashSet<string>(StringComparer.Ordinal);
         foreach (var quiz in rendered)
         {
-            if (quiz.Problem is not null)
+            string? problem = quiz.Problem ?? identical.Problem(quiz);
+            if (problem is not null)
             {
-                problems.Add(new ManifestProblem(quiz.Quiz.LineNumber, quiz.Problem));
+                problems.Add(new ManifestProblem(quiz.Quiz.LineNumber, problem));
                 continue;
             }
 
-            solutions.Add(quiz.Quiz.Word);
-            int id = solutions.Count;
+            int id = quiz.Quiz.Id ?? records.Count + 1;
+            records.Add((id, quiz.Quiz.Word));
             for (int n = 1; n <= quiz.Jpegs.Count; n++)
             {
                 string name = TileFileName(id, n);
@@ -35,15 +39,19 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
                 written.Add(name);
             }
 
-            if (sheetsDirectory is not null)
-            {
-                ContactSheet.Write(quiz.Jpegs, Path.Combine(sheetsDirectory, $"{id:D3}-{quiz.Quiz.Word}.jpg"));
-            }
+            sheetRows.Add(new ContactSheet.Row(records.Count, id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                quiz.Quiz.Word, quiz.Quiz.LineNumber, quiz.Quiz.Labels, quiz.Jpegs));
         }
 
         RemoveStaleTiles(outputDirectory, written);
-        QuizJsonWriter.Write(solutions, Path.Combine(outputDirectory, JsonName));
-        log.WriteLine($"wrote {solutions.Count} quizzes to {Path.Combine(outputDirectory, JsonName)}");
+        QuizJsonWriter.Write(records, Path.Combine(outputDirectory, JsonName));
+        log.WriteLine($"wrote {records.Count} quizzes to {Path.Combine(outputDirectory, JsonName)}");
+        if (sheetsDirectory is not null)
+        {
+            ContactSheet.WriteAll(sheetRows, sheetsDirectory, fontPath);
+            log.WriteLine($"wrote contact sheets of {sheetRows.Count} quizzes to {sheetsDirectory}");
+        }
+
         return problems.OrderBy(p => p.LineNumber).ToList();
     }
 

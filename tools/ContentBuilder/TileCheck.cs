@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Marlowen.ContentBuilder;
 
-/// <summary>Catches pictures a player could not use: a tile with no visible art, or two tiles that look alike.</summary>
+/// <summary>
+/// Catches pictures a player could not use: a tile with no visible art, art that hardly stands out from its
+/// backdrop, or two tiles of one quiz that look alike.
+/// </summary>
 internal static class TileCheck
 {
     private const int Thumb = 32;
@@ -23,6 +26,14 @@ internal static class TileCheck
                 return $"the picture of '{specs[i].ArtName}' comes out blank";
             }
 
+            double contrast = ContrastOf(specs[i]);
+            if (contrast < TileContrast.Minimum)
+            {
+
+                return $"the picture of '{specs[i].ArtName}' stands out too little from its background "
+                    + $"(contrast {contrast:F1}, at least {TileContrast.Minimum} needed): give it a lighter or darker one";
+            }
+
             for (int j = 0; j < i; j++)
             {
                 if (MeanDifference(thumbs[i], thumbs[j]) < NearCopyLimit)
@@ -33,6 +44,13 @@ internal static class TileCheck
         }
 
         return null;
+    }
+
+    private static double ContrastOf(TileSpec spec)
+    {
+        using var art = TileRenderer.RenderArtLayer(spec);
+        using var backdrop = TileRenderer.RenderBackdrop(spec);
+        return TileContrast.Score(art, backdrop);
     }
 
     private static byte[] ThumbnailOf(SKBitmap tile)

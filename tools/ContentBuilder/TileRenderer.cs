@@ -1,3 +1,4 @@
+using Marlowen.Tools;
 using SkiaSharp;
 
 namespace Marlowen.ContentBuilder;
@@ -18,14 +19,27 @@ internal static class TileRenderer
 
         if (!art.ContentBounds.IsEmpty)
         {
-            float side = Size * ArtShare;
-            float inset = (Size - side) / 2;
-            var box = new SKRect(inset, inset, inset + side, inset + side);
             using var shadow = SKImageFilter.CreateDropShadow(0, 6, 8, 8, new SKColor(0, 0, 0, 60));
             using var layer = new SKPaint { ImageFilter = shadow };
             canvas.SaveLayer(layer);
-            art.DrawFitted(canvas, box);
+            art.DrawFitted(canvas, ArtBox());
             canvas.Restore();
+        }
+
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>The art alone on transparency, placed exactly as <see cref="Render"/> places it.</summary>
+    public static SKBitmap RenderArtLayer(TileSpec tile)
+    {
+        using var art = SvgArt.Load(tile.SvgPath);
+        var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        if (!art.ContentBounds.IsEmpty)
+        {
+            art.DrawFitted(canvas, ArtBox());
         }
 
         canvas.Flush();
@@ -39,5 +53,12 @@ internal static class TileRenderer
         using var canvas = new SKCanvas(bitmap);
         tile.Background.Paint(canvas, Size, Size);
         return bitmap;
+    }
+
+    private static SKRect ArtBox()
+    {
+        float side = Size * ArtShare;
+        float inset = (Size - side) / 2;
+        return new SKRect(inset, inset, inset + side, inset + side);
     }
 }

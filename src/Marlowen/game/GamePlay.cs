@@ -69,8 +69,6 @@ public sealed partial class GamePlay : Component
     /// <summary>Tells the player when the quiz pack cannot be read or is empty; hidden otherwise.</summary>
     public Label? packErrorText;
 
-    public const string PackErrorMessage = "Не удалось загрузить вопросы.\nThe quizzes could not be loaded.";
-
     public IReadOnlyList<AnswerField> AnswerTextFields => answerTextFields;
     public int TimesUntilShowAd => timesUntilShowAd;
     public int ErrorsUntilAd => errorsUntilAd;
@@ -86,7 +84,7 @@ public sealed partial class GamePlay : Component
     {
         ShowCoins();
         audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
-        puzzleLanguage = PuzzleLanguage.Current(Prefs);
+        puzzleLanguage = PuzzleLanguage.Current(Prefs, Stage.Resources);
         quizJson = ReadPack();
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
@@ -123,7 +121,7 @@ public sealed partial class GamePlay : Component
         if (show)
             foreach (var key in keyPads) key.SetActive(false);
         if (packErrorText == null) return;
-        packErrorText.Text = show ? PackErrorMessage : "";
+        packErrorText.Text = show ? NoticeTexts.Now(Stage.Kits).PackError : "";
         packErrorText.Node.SetActive(show);
     }
 

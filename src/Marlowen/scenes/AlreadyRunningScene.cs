@@ -1,3 +1,4 @@
+using Marlowen.Localisation;
 using Marlowen.Platform;
 
 namespace Marlowen.Scenes;
@@ -9,7 +10,6 @@ namespace Marlowen.Scenes;
 public static class AlreadyRunningScene
 {
     public const string SceneName = "AlreadyRunning";
-    public const string Message = "Marlowen уже запущена.\nMarlowen is already running.";
 
     public static void Setup(Stage stage)
     {
@@ -23,8 +23,10 @@ public static class AlreadyRunningScene
         Ui.Fill(root, Palette.Backdrop);
         var card = Ui.Box(root, "alreadyRunningCard", 60, 440, 600, 400);
         Ui.Fill(card, Palette.Card, 28, shadow: true);
-        Ui.Text(card, "alreadyRunningText", 30, 40, 540, 200, Message, 38, Palette.CardText, bold: true, wrap: true);
-        var close = Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "closeLabel", "OK", 38,
+        // This copy reads no save, so it speaks the desktop's language.
+        var texts = NoticeTexts.Now(stage.Kits);
+        Ui.Text(card, "alreadyRunningText", 30, 40, 540, 200, texts.AlreadyRunning, 38, Palette.CardText, bold: true, wrap: true);
+        var close = Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "alreadyRunningOk", texts.AlreadyRunningOk, 38,
             stage.Kits.System.Quit, localised: false);
         root.AddComponent(new FocusScope { MainAction = () => close.Node });
         root.AddComponent(new KeyActions())

@@ -1,3 +1,4 @@
+using Marlowen.Localisation;
 using Marlowen.Platform;
 using Marlowen.Services;
 
@@ -14,32 +15,33 @@ public static class ConsentSceneBuilder
 
     public static ConsentSystem Build(Stage stage)
     {
-        var texts = new ConsentTexts(stage.Kits.System.SystemLanguage);
+        // Before a language is chosen the gate speaks the desktop's; after, the chosen one.
+        var texts = NoticeTexts.Now(stage.Kits);
         var gate = stage.AddRoot(new Node("Gate", 0, 0, GameCanvas.W, GameCanvas.H));
         gate.AddComponent(new Panel { Colour = Palette.Backdrop });
         gate.AddComponent(new FocusScope());
         var consent = new ConsentSystem { eeaCheckUrl = stage.Kits.Settings.EeaCheckUrl };
 
         var waiting = Ui.Box(gate, "consentWaiting", 0, 560, GameCanvas.W, 160);
-        Ui.Text(waiting, "consentWaitingText", 60, 0, 600, 160, texts.Waiting, 34, Palette.Grey);
+        Ui.Text(waiting, "consentWaitingText", 60, 0, 600, 160, texts.ConsentWaiting, 34, Palette.Grey);
         consent.waitingScreen = waiting;
 
         var (window, card) = Ui.Window(gate, "consentWindow", 1090, CardW);
-        Ui.Text(card, "consentTitle", 40, 28, CardW - 80, 70, texts.Title, 44, Palette.CardText, bold: true);
-        Ui.Text(card, "consentBody", 40, 110, CardW - 80, 420, texts.Body, 27, Palette.CardText, wrap: true);
-        Ui.TextButton(card, "consentAcceptFull", 40, 550, CardW - 80, 96, Palette.Green, "consentAcceptFullText", texts.AcceptFull, 32,
+        Ui.Text(card, "consentTitle", 40, 28, CardW - 80, 70, texts.ConsentTitle, 44, Palette.CardText, bold: true);
+        Ui.Text(card, "consentBody", 40, 110, CardW - 80, 420, texts.ConsentBody, 27, Palette.CardText, wrap: true);
+        Ui.TextButton(card, "consentAcceptFull", 40, 550, CardW - 80, 96, Palette.Green, "consentAcceptFullText", texts.ConsentAcceptFull, 32,
             consent.AcceptFullConsent, localised: false);
-        Ui.MainAction(window, Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.Accept, 32,
+        Ui.MainAction(window, Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.ConsentAccept, 32,
             consent.AcceptConsent, localised: false));
-        Ui.TextButton(card, "consentRefuse", 40, 774, CardW - 80, 84, Palette.Grey, "consentRefuseText", texts.Refuse, 30,
+        Ui.TextButton(card, "consentRefuse", 40, 774, CardW - 80, 84, Palette.Grey, "consentRefuseText", texts.ConsentRefuse, 30,
             consent.RefuseConsent, localised: false);
         Links(card, "consent", 884, CardW, texts, consent);
         consent.consentWindow = window;
 
         var (refused, refusedCard) = Ui.Window(gate, "consentWindow2", 800, RefusedW);
-        Ui.Text(refusedCard, "consentRefusedTitle", 40, 28, RefusedW - 80, 70, texts.RefusedTitle, 42, Palette.CardText, bold: true);
-        Ui.Text(refusedCard, "consentRefusedBody", 40, 110, RefusedW - 80, 330, texts.RefusedBody, 28, Palette.CardText, wrap: true);
-        Ui.MainAction(refused, Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.Back, 36,
+        Ui.Text(refusedCard, "consentRefusedTitle", 40, 28, RefusedW - 80, 70, texts.ConsentRefusedTitle, 42, Palette.CardText, bold: true);
+        Ui.Text(refusedCard, "consentRefusedBody", 40, 110, RefusedW - 80, 330, texts.ConsentRefusedBody, 28, Palette.CardText, wrap: true);
+        Ui.MainAction(refused, Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.ConsentBack, 36,
             consent.Back, localised: false));
         Links(refusedCard, "consentRefused", 596, RefusedW, texts, consent);
         consent.consentWindow2 = refused;
@@ -52,14 +54,14 @@ public static class ConsentSceneBuilder
     }
 
     /// <summary>The four policy pages, two by two; they stay usable whatever the player chose.</summary>
-    private static void Links(Node card, string prefix, float y, float cardW, ConsentTexts texts, ConsentSystem consent)
+    private static void Links(Node card, string prefix, float y, float cardW, NoticeTexts texts, ConsentSystem consent)
     {
         var links = new (string Name, string Text, Action Open)[]
         {
-            ("OurPolicy", texts.OurPolicy, consent.OpenOurPolicy),
-            ("GooglePolicy", texts.GooglePolicy, consent.OpenGooglePolicy),
-            ("OneSignalPolicy", texts.OneSignalPolicy, consent.OpenOneSignalPolicy),
-            ("CrashlyticsPolicy", texts.CrashlyticsPolicy, consent.OpenCrashlyticsPolicy),
+            ("OurPolicy", texts.ConsentOurPolicy, consent.OpenOurPolicy),
+            ("GooglePolicy", texts.ConsentGooglePolicy, consent.OpenGooglePolicy),
+            ("OneSignalPolicy", texts.ConsentOneSignalPolicy, consent.OpenOneSignalPolicy),
+            ("CrashlyticsPolicy", texts.ConsentCrashlyticsPolicy, consent.OpenCrashlyticsPolicy),
         };
         float w = (cardW - 100) / 2;
         for (int i = 0; i < links.Length; i++)

@@ -1,3 +1,4 @@
+using Marlowen.Localisation;
 using Marlowen.Platform;
 
 namespace Marlowen.Scenes;
@@ -5,12 +6,10 @@ namespace Marlowen.Scenes;
 /// <summary>
 /// A small notice over the screen that tells the player in words, once per run, that progress cannot be
 /// saved (a folder that cannot be written, a full disk), and at start that a damaged save was set aside and where.
-/// It takes no clicks and fades by itself. There is no dictionary field for it, so it speaks Russian and English.
+/// It takes no clicks and fades by itself; it speaks the language of the moment.
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const string CannotSave = "Не удаётся сохранить прогресс.\nProgress cannot be saved.";
-    public const string SetAside = "Сохранение повреждено, игра начата заново. Старое сохранение лежит здесь:\nThe save was damaged; starting afresh. The old save is kept as:";
     private const float ShowSeconds = 8;
 
     public Label text = null!;
@@ -50,7 +49,7 @@ public sealed class SaveNotice : Component
         return folder + "/\n" + Path.GetFileName(keptAs);
     }
 
-    private void TellSetAside(string keptAs) => Tell(SetAside, PlaceText(keptAs));
+    private void TellSetAside(string keptAs) => Tell(NoticeTexts.Now(Stage.Kits).SetAside, PlaceText(keptAs));
 
     public void Hide() => text.Node.Parent!.SetActive(false);
 
@@ -58,7 +57,7 @@ public sealed class SaveNotice : Component
     {
         if (_toldCannotSave) return;
         _toldCannotSave = true;
-        Tell(CannotSave);
+        Tell(NoticeTexts.Now(Stage.Kits).CannotSave);
     }
 
     private void Tell(string words, string? where = null)

@@ -2,6 +2,7 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(ContentBuilderTests))]
 public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("marlowen-builder-test-").FullName;
@@ -30,11 +31,11 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
             "ПЯТЬ circle:sky square:mint triangle:lemon bar:mauve",
             "ШЕСТЬ circle:sky square:mint triangle:lemon bar",
             "СЕМЬ circle:sky square:mint circle:lemon bar:rose",
-            "ВОСЕМЬ circle:sky square:mint triangle:lemon nothing:rose",
-            "ДЕВЯТЬ circle:sky square:mint square-again:mint bar:rose",
+            "ВОСЕМЬ ring:sky diamond:mint stripe:lemon nothing:rose",
+            "ДЕВЯТЬ filler1-1:sky filler1-2:mint square-again:mint filler1-4:rose",
             "   # an indented comment",
-            "КРЕСТ cross:sky bar:mint flat/circle:lemon triangle:rose",
-            "ЁЖ cross:sky bar:mint circle:lemon triangle:rose",
+            "КРЕСТ cross:sky bar:mint flat/ring:lemon triangle:rose",
+            "ЁЖ filler2-1:lavender filler2-2:sand filler2-3:coral filler2-4:lime",
         ]);
 
         var run = ContentBuilderProcess.Run("quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root);
@@ -53,13 +54,13 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
             (12, "art:background"),
             (13, "'circle' appears twice"),
             (14, "'nothing' comes out blank"),
-            (15, "'square' and 'square-again' look nearly the same"),
-            (17, "unknown art name 'flat/circle'"),
+            (15, "'filler1-2' and 'square-again' look nearly the same"),
+            (17, "unknown art name 'flat/ring'"),
         };
         var reported = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(line => line.StartsWith("quizzes.txt:"))
             .ToList();
-        Assert.Equal(expected.Length, reported.Count);
+        Assert.True(expected.Length == reported.Count, "reported:\n" + string.Join('\n', reported));
         foreach (var ((line, says), message) in expected.Zip(reported))
         {
             Assert.StartsWith($"quizzes.txt:{line}: ", message);
@@ -85,7 +86,7 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
         File.WriteAllLines(Manifest,
         [
             "КРУГ circle:sky square:peach triangle:mint bar:lilac",
-            "КРЕСТ cross:night circle:lemon bar:#ffffff flag/zz:#102030-#405060",
+            "КРЕСТ cross:sky ring:lemon diamond:#ffffff flag/zz:#102030-#405060",
         ]);
         string[] args = ["quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root];
 
@@ -106,12 +107,12 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
         File.WriteAllLines(Manifest,
         [
             "КРУГ circle:sky square:peach triangle:mint bar:lilac",
-            "КРЕСТ cross:sky circle:lemon bar:mint triangle:rose",
+            "КРЕСТ cross:sky ring:lemon diamond:mint stripe:rose",
         ]);
         ContentBuilderProcess.Run(args);
         File.WriteAllText(Path.Combine(Output, "notes.txt"), "an author's file, not a tile");
 
-        File.WriteAllLines(Manifest, ["КРЕСТ cross:sky circle:lemon bar:mint triangle:rose"]);
+        File.WriteAllLines(Manifest, ["КРЕСТ cross:sky ring:lemon diamond:mint stripe:rose"]);
         var run = ContentBuilderProcess.Run(args);
 
         Assert.Equal(0, run.ExitCode);

@@ -1,5 +1,6 @@
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(LanguagePackBuilderTests))]
 public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("marlowen-language-test-").FullName;
@@ -22,7 +23,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
     public void SharedAndOwnQuizzesAreBuiltAndBadLinesReportedWithTheirLineNumbers()
     {
         var run = Build(
-            ["КРУГ circle:sky square:peach triangle:mint bar:lilac", "КРЕСТ cross:night circle:lemon bar:#ffffff flag/zz:rose"],
+            ["КРУГ circle:sky square:peach triangle:mint bar:lilac", "КРЕСТ cross:night ring:lemon diamond:#ffffff flag/zz:rose"],
             [
                 "# shared first, then one of its own",
                 "CIRCLE = КРУГ",
@@ -63,7 +64,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
             File.ReadAllText(Path.Combine(Output, "quizEN.json")));
         Assert.Equal(["_en2_1.jpg", "_en2_2.jpg", "_en2_3.jpg", "_en2_4.jpg"],
             Directory.EnumerateFiles(Output, "_en*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal(["001-CIRCLE-shared.jpg", "002-CROSS.jpg"],
+        Assert.Equal(["sheet-001.jpg"],
             Directory.EnumerateFiles(Path.Combine(_work, "sheets", "EN")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 

@@ -69,6 +69,18 @@ public class ShippedPackTests
     }
 
     [Fact]
+    public void NoPictureIsByteIdenticalToAnother()
+    {
+        // Within the Russian pack; another language's own quiz may show a Russian picture again.
+        var byHash = Directory.EnumerateFiles(ShippedPack.Resources, "_*.jpg")
+            .Where(path => char.IsAsciiDigit(Path.GetFileName(path)[1]))
+            .GroupBy(path => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))))
+            .Where(group => group.Count() > 1)
+            .Select(group => string.Join(" = ", group.Select(Path.GetFileName).Order(StringComparer.Ordinal)));
+        Assert.Empty(byHash);
+    }
+
+    [Fact]
     public void NoPicturesAreLeftOverFromQuizzesThatAreGone()
     {
         var ids = LanguagePackTests.PictureIdsOfAllPacks();

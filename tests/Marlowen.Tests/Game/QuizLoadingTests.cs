@@ -88,7 +88,7 @@ public class QuizLoadingTests
         using (var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p => p.SetInt(PrefKeys.QuizNo, 2)))
         {
             w.Host.Click("continueButton");
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.True(w.Host.Shown("endGameAlert"));
             Assert.Empty(w.Play.AnswerTextFields);
         }
@@ -104,7 +104,7 @@ public class QuizLoadingTests
         using var w = new GameWorld(pack);
         w.NewGame();
         Assert.True(w.Host.Shown("packError"));
-        Assert.Equal(GamePlay.PackErrorMessage, w.Host.Text("packError"));
+        Assert.Equal(w.Notices.PackError, w.Host.Text("packError"));
         Assert.Contains(w.Host.Log.Lines, l => l.Contains(logged));
         // Nothing covers the message, and an empty pack is not a finished game.
         Assert.All(w.Play.keyPads, k => Assert.False(k.IsShown));

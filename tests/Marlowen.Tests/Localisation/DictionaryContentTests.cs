@@ -28,6 +28,46 @@ public class DictionaryContentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void EveryNoticesFileHasEveryTextAndOnlyLettersTheFontHolds(string code)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localisation", "Notices" + code + ".json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var texts = doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "");
+        Assert.Empty(NoticeTexts.Keys.Except(texts.Keys));
+        Assert.Empty(texts.Keys.Except(NoticeTexts.Keys));
+        foreach (var (key, value) in texts)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(value), $"{code}.{key} is empty");
+            foreach (var rune in value.EnumerateRunes())
+                Assert.True(FontAtlas.Covers(rune.Value), $"{code}.{key}: U+{rune.Value:X4} is not in the font atlas");
+        }
+        Assert.Contains("{0}", texts["adVideoCountdown"]);
+    }
+
+    /// <summary>
+    /// A dash never starts a line, and in French no sign that takes a space before it (? ! : ;) is left
+    /// alone at the start of one: those spaces are non-breaking.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void SpacesThatMustNotBreakAreNonBreaking(string code)
+    {
+        foreach (var kind in new[] { "Dictionary", "Notices" })
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localisation", kind + code + ".json");
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                var text = member.Value.GetString() ?? "";
+                Assert.False(text.Contains(" —") || text.Contains(" –"), $"{kind}{code}.{member.Name}: a breaking space before a dash");
+                if (code == "FR")
+                    Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, " [?!:;]"), $"{kind}FR.{member.Name}: a breaking space before ? ! : or ;");
+            }
+        }
+    }
+
     [Fact]
     public void TheFontAtlasHoldsEveryLetterOfTheQuizzesAndTheLanguageNames()
     {

@@ -51,7 +51,7 @@ public class BrokenSaveTests : IDisposable
     private static void AssertToldSetAside(GameWorld w, string aside)
     {
         Assert.True(w.Host.Shown("saveNotice"));
-        Assert.Equal(SaveNotice.SetAside, w.Host.Text("saveNotice"));
+        Assert.Equal(w.Notices.SetAside, w.Host.Text("saveNotice"));
         Assert.True(w.Host.Shown("saveNoticePlace"));
         var place = w.Host.Text("saveNoticePlace");
         Assert.EndsWith("/\n" + Path.GetFileName(aside), place);
@@ -97,7 +97,7 @@ public class BrokenSaveTests : IDisposable
             using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), dataFolder: _data);
             Assert.Null(w.Prefs.BrokenFileKeptAs);
             Assert.True(w.Host.Shown("saveNotice"));
-            Assert.Equal(SaveNotice.CannotSave, w.Host.Text("saveNotice"));
+            Assert.Equal(w.Notices.CannotSave, w.Host.Text("saveNotice"));
             w.NewGame();
             w.TypeByClicks("КОТ");
             Assert.Equal(35, w.Coins);
@@ -176,7 +176,7 @@ public class BrokenSaveTests : IDisposable
         Assert.Null(w.Prefs.BrokenFileKeptAs);
         Assert.Equal(20, w.Coins);
         w.Host.Click(w.Host.Node("continueButton").ActiveSelf ? "continueButton" : "newGameButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         if (quiz >= 2)
         {
             Assert.True(w.Host.Shown("endGameAlert"));
@@ -204,11 +204,11 @@ public class BrokenSaveTests : IDisposable
         w.TypeByClicks("КОТ");
         Assert.Equal(35, w.Coins);
         Assert.True(w.Host.Shown("saveNotice"));
-        Assert.Equal(SaveNotice.CannotSave, w.Host.Text("saveNotice"));
+        Assert.Equal(w.Notices.CannotSave, w.Host.Text("saveNotice"));
         w.Host.Advance(9);
         Assert.False(w.Host.Shown("saveNotice"));
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.TypeByClicks("ЛУК");
         Assert.Equal(50, w.Coins);
         Assert.False(w.Host.Shown("saveNotice"));
@@ -216,7 +216,7 @@ public class BrokenSaveTests : IDisposable
 
         Directory.Delete(PrefsPath);
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.TypeByClicks("ДОМ");
         Assert.False(w.Prefs.SaveFailing);
         var saved = new PlainStore(PrefsPath, new Log(echo: false));
@@ -237,13 +237,13 @@ public class BrokenSaveTests : IDisposable
         w.TypeByClicks("КОТ");
         Assert.True(w.Prefs.SaveFailing);
         Assert.Contains(w.Host.Log.Lines, l => l.Contains("cannot be saved") && l.Contains("space", StringComparison.OrdinalIgnoreCase));
-        Assert.Equal(SaveNotice.CannotSave, w.Host.Text("saveNotice"));
+        Assert.Equal(w.Notices.CannotSave, w.Host.Text("saveNotice"));
         Assert.Equal(35, w.Coins);
 
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("openLetterButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("openLetterWindowConfirm");
         Assert.False(w.Prefs.SaveFailing);
         var saved = new PlainStore(PrefsPath, new Log(echo: false));

@@ -1,3 +1,5 @@
+using Marlowen.Localisation;
+
 namespace Marlowen.Platform.Ads;
 
 /// <summary>A banner: once loaded it shows as a strip on the canvas until destroyed.</summary>
@@ -58,13 +60,16 @@ public sealed class AdBanner
         // Added last, so it is drawn over the scene like a real banner; it takes no clicks.
         var strip = _network.Stage.AddRoot(new Node("adBanner", (GameCanvas.W - w) / 2, y, w, h) { KeepAcrossScenes = true });
         strip.AddComponent(new Panel { Colour = Colour.Hex(0xF4F1E8), Border = Colour.Hex(0xB9B2A0), BorderWidth = 2, CornerRadius = 6 });
-        var tag = new Node("adBannerTag", 10, 10, 56, 32);
+        // Room for the word for "advert" in every interface language.
+        var tag = new Node("adBannerTag", 10, 10, 120, 32);
         strip.AddChild(tag);
         tag.AddComponent(new Panel { Colour = Colour.Hex(0xE8B400), CornerRadius = 4 });
-        tag.AddComponent(new Label { Text = "Ad", Size = 22, Bold = true, Colour = Colour.White });
-        var text = new Node("adBannerText", 76, 0, w - 86, h);
+        tag.AddComponent(new Label { Size = 22, Bold = true, Colour = Colour.White });
+        tag.AddComponent(new NoticeLabel { key = "adBannerTag" });
+        var text = new Node("adBannerText", 140, 0, w - 150, h);
         strip.AddChild(text);
-        text.AddComponent(new Label { Text = "Test banner · in-program ad network", Size = 28, Colour = Colour.Hex(0x4A4A58) });
+        text.AddComponent(new Label { Size = 28, Colour = Colour.Hex(0x4A4A58) });
+        text.AddComponent(new NoticeLabel { key = "adBannerText" });
         return strip;
     }
 }

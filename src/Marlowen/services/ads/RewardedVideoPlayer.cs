@@ -1,4 +1,4 @@
-using System.Globalization;
+using Marlowen.Localisation;
 
 namespace Marlowen.Platform.Ads;
 
@@ -12,6 +12,7 @@ public sealed class RewardedVideoPlayer : Component, IKeyHandler
     private AdRewardedVideo _video = null!;
     private Label _countdown = null!;
     private Panel _picture = null!;
+    private NoticeTexts _texts = null!;
     private float _duration;
     private int _secondsShown = -1;
     private bool _closed;
@@ -23,22 +24,23 @@ public sealed class RewardedVideoPlayer : Component, IKeyHandler
     internal static RewardedVideoPlayer Open(Stage stage, AdRewardedVideo video, float seconds)
     {
         float w = GameCanvas.W, h = GameCanvas.H;
+        var texts = NoticeTexts.Now(stage.Kits);
         var root = stage.AddRoot(new Node("rewardedVideo", 0, 0, w, h) { BlocksClicks = true, KeepAcrossScenes = true });
         root.AddComponent(new Panel { Colour = Colour.Hex(0x0B0B10) });
         // No main action: Enter must not end the video early by chance; Tab reaches the close control.
         root.AddComponent(new FocusScope());
         var title = Child(root, "adVideoTitle", 40, 40, w - 180, 80);
-        title.AddComponent(new Label { Text = "Rewarded video · test advert", Size = 30, Colour = Colour.Hex(0xC8C8D0) });
+        title.AddComponent(new Label { Text = texts.AdVideoTitle, Size = 30, Colour = Colour.Hex(0xC8C8D0) });
         var picture = Child(root, "adVideoPicture", 60, 240, w - 120, w - 120);
         var panel = picture.AddComponent(new Panel { CornerRadius = 24 });
         var caption = Child(picture, "adVideoCaption", 0, 0, w - 120, w - 120);
-        caption.AddComponent(new Label { Text = "Your advert here", Size = 52, Bold = true, Colour = Colour.White });
+        caption.AddComponent(new Label { Text = texts.AdVideoCaption, Size = 52, Bold = true, Colour = Colour.White });
         var countdown = Child(root, "adVideoCountdown", 40, 900, w - 80, 90);
         var label = countdown.AddComponent(new Label { Size = 40, Bold = true, Colour = Colour.White });
         var close = Child(root, "adVideoClose", w - 120, 30, 90, 90);
         close.AddComponent(new Panel { Colour = Colour.Hex(0x30303A), CornerRadius = 45 });
         close.AddComponent(new Label { Text = "×", Size = 56, Bold = true, Colour = Colour.White });
-        var player = root.AddComponent(new RewardedVideoPlayer { _video = video, _duration = seconds, _countdown = label, _picture = panel });
+        var player = root.AddComponent(new RewardedVideoPlayer { _video = video, _duration = seconds, _countdown = label, _picture = panel, _texts = texts });
         close.AddComponent(new Button()).AddListener(player.Close);
         player.ShowProgress();
         return player;
@@ -79,9 +81,7 @@ public sealed class RewardedVideoPlayer : Component, IKeyHandler
         int left = (int)MathF.Ceiling(Math.Max(0, _duration - Elapsed));
         if (left == _secondsShown) return;
         _secondsShown = left;
-        _countdown.Text = left > 0
-            ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s"
-            : "Reward earned: close the video";
+        _countdown.Text = left > 0 ? _texts.AdVideoCountdown(left) : _texts.AdVideoEarned;
     }
 
     private static Node Child(Node parent, string name, float x, float y, float w, float h)
