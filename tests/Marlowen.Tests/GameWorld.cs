@@ -16,7 +16,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(string? pack = null, Action<PlainStore>? before = null, int seed = 1, string? dataFolder = null,
         bool firstLaunch = false, ManualClock? clock = null, string? systemLanguage = null,
-        IReadOnlyDictionary<string, string>? otherPacks = null)
+        IReadOnlyDictionary<string, string>? otherPacks = null, bool dailyRewardDue = false, int? coins = null)
     {
         _resources = Path.Combine(Path.GetTempPath(), "marlowen-res-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_resources);
@@ -34,6 +34,12 @@ public sealed class GameWorld : IDisposable
         if (!firstLaunch) Host.Prefs.SetString(PrefKeys.Language, "RU");
         // Consent settled, so the gate opens the menu straight away and no EEA check goes out.
         Host.Prefs.SetInt(PrefKeys.AcceptedGDRP, 1);
+        // Today's reward already claimed, so the calendar stays closed unless the test is about it.
+        if (!dailyRewardDue) Host.Prefs.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Clock.Now).ToString("yyyy-MM-dd"));
+        // A balance already there: a player who has launched the game before.
+        if (coins is { } c)
+            new EncryptedStore(Host.Prefs, Host.Log, Host.Kits.Settings.EncryptedStorePassword, Host.Kits.Settings.EncryptedStoreSalt)
+                .SetInt(PrefKeys.Coins, c);
         before?.Invoke(Host.Prefs);
         AppScenes.Setup(Host.Stage);
         Host.Step(3);

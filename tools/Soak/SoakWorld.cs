@@ -30,6 +30,8 @@ public sealed class SoakWorld : IDisposable
         // A launch after the first: the language is chosen and consent given, so play starts at the menu.
         if (!Prefs.HasKey(PrefKeys.Language)) Prefs.SetString(PrefKeys.Language, "RU");
         if (!Prefs.HasKey(PrefKeys.AcceptedGDRP)) Prefs.SetInt(PrefKeys.AcceptedGDRP, 2);
+        // The daily reward's calendar would cover the menu the soak plays from; today counts as claimed.
+        Prefs.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Kits.Clock.Now).ToString("yyyy-MM-dd"));
         if (quiet)
         {
             Prefs.SetInt(PrefKeys.DontShowRate, 1);
