@@ -84,7 +84,7 @@ public sealed partial class GamePlay : Component
     {
         ShowCoins();
         audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
-        puzzleLanguage = PuzzleLanguage.Current(Prefs);
+        puzzleLanguage = PuzzleLanguage.Current(Prefs, Stage.Resources);
         quizJson = ReadPack();
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;

@@ -17,7 +17,7 @@ public sealed class MenuProgress : Component
 
     public void Refresh()
     {
-        var language = PuzzleLanguage.Current(Stage.Prefs);
+        var language = PuzzleLanguage.Current(Stage.Prefs, Stage.Resources);
         int size = PackSize(language);
         int reached = Stage.Prefs.Get(language.QuizNoKey);
         // Past the last quiz the pack is done: the line says N/N, not a quiz that does not exist.

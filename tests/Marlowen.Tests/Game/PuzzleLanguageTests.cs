@@ -133,6 +133,21 @@ public class PuzzleLanguageTests
     }
 
     [Fact]
+    public void AChoiceWhosePackNoLongerShipsPlaysTheRussianQuizzesAndKeepsItsProgress()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p =>
+        {
+            p.SetString(PrefKeys.PuzzleLanguage, "DE");
+            p.SetInt("quizNoDE", 5);
+        });
+        w.NewGame();
+        Assert.Equal("1/2", w.Host.Text("quizTitle"));
+        Assert.Contains("curAnswer: КОТ", w.Host.Log.Lines);
+        Assert.Equal(5, w.Prefs.GetInt("quizNoDE"));
+        Assert.Equal("DE", w.Prefs.GetString(PrefKeys.PuzzleLanguage));
+    }
+
+    [Fact]
     public void HintsWorkOnAWordOfAnotherLanguage()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"), p =>

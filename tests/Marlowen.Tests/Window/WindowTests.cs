@@ -136,7 +136,8 @@ public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
         Assert.Equal(0, prefs.GetInt(PrefKeys.QuizNo)); // Enter took the reward and started no game
     }
 
-    private static string[] LatinKeysFor(string word)
+    /// <summary>The xdotool key names that type a Russian word on a Latin layout.</summary>
+    internal static string[] LatinKeysFor(string word)
     {
         const string latin = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
         var names = new Dictionary<char, string> { ['['] = "bracketleft", [']'] = "bracketright", [';'] = "semicolon", ['\''] = "apostrophe", [','] = "comma", ['.'] = "period", ['`'] = "grave" };
