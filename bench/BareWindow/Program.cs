@@ -8,7 +8,7 @@ using RL = Raylib_cs.Raylib;
 // With "--pictures RESOURCES ID SECONDS" it is the floor of the frame-cost figure instead (PictureTween).
 var clock = Stopwatch.StartNew();
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
-RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 RL.InitWindow(540, 960, "bare window");
 if (args.Length == 4 && args[0] == "--pictures")
 {

@@ -29,6 +29,8 @@ public sealed partial class GamePlay
             winWindow.SetTrigger("show");
             PrefetchQuiz(Prefs.Get(QuizNoKey));
             PrefsSingleton._instance.AddCoins(WinReward);
+            PlayerRecords.Solved(Prefs);
+            PlayerRecords.Earned(Prefs, WinReward);
             ShowCoins();
             return;
         }
