@@ -40,10 +40,13 @@ for _ in $(seq 50); do grep -q "scene First first drawn" "$tmp/log.txt" 2>/dev/n
 grep -q "scene First first drawn" "$tmp/log.txt" || fail "no first frame"
 sleep 1.5   # the consent window fades in
 import -window root "$tmp/consent.png" || fail "no screenshot"
-# The consent window's first button is green; the empty screen and the letterbox are not.
-pixel=$(convert "$tmp/consent.png" -format '%[fx:int(255*p{270,518}.r)] %[fx:int(255*p{270,518}.g)] %[fx:int(255*p{270,518}.b)]' info:)
-read -r r g b <<<"$pixel"
-[ "$g" -gt $((r + 40)) ] && [ "$g" -gt $((b + 20)) ] || fail "the consent window is not drawn (pixel $pixel)"
+# The consent window: a light card with a green button on it (sampled on a coarse grid, so a change of
+# layout does not break the check); the empty screen and the letterbox have neither.
+convert "$tmp/consent.png" -resize 54x96\! txt:- | awk -F'[(,)]' '/^[0-9]/ { r = $3; g = $4; b = $5
+  if (g > r + 40 && g > b + 20 && g > 120) green++; if (r > 200 && g > 200 && b > 190) light++ }
+  END { printf "%d %d\n", green, light }' >"$tmp/pixels.txt"
+read -r green light <"$tmp/pixels.txt"
+[ "${green:-0}" -ge 10 ] && [ "${light:-0}" -ge 1000 ] || fail "the consent window is not drawn (green $green, light $light of 5184 samples)"
 wid=$(xdotool search --pid $gpid 2>/dev/null | tail -1)
 [ -n "$wid" ] && xdotool windowfocus "$wid" 2>/dev/null
 xdotool key Return   # the non-personalised choice, then the menu

@@ -138,6 +138,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         RL.PlayMusicStream(music);
         if (volume <= 0) RL.PauseMusicStream(music);
         _music = music;
+        _log.Write(volume > 0 ? $"music {clip.Name} playing" : $"music {clip.Name} ready, switched off");
     }
 
     public void SetMusicVolume(float volume)

@@ -66,17 +66,17 @@ public sealed class GameWorld : IDisposable
     public void NewGame()
     {
         Host.Click("newGameButton");
-        Host.Advance(0.3f);
+        Host.Settle();
         if (!Host.Shown("newGameWindow")) return;
         Host.Click("newGameWindowConfirm");
-        Host.Advance(0.3f);
+        Host.Settle();
     }
 
     /// <summary>Back to the menu through the game screen's menu button.</summary>
     public void GoToMenu()
     {
         Host.Click("menuButton");
-        Host.Advance(0.3f);
+        Host.Settle();
     }
 
     public string[] PadLetters() => Play.keyPads.Select(k => k.GetComponentInChildren<Label>()!.Text).ToArray();

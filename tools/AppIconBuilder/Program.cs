@@ -3,9 +3,7 @@ using SkiaSharp;
 // Draws the application icon: the game's own idea, four pictures of one word (the first quiz's four
 // cats), on a rounded tile. Writes the desktop's icon sizes and the window icon.
 // Usage (from the checkout): dotnet run --project tools/AppIconBuilder
-string root = Directory.GetCurrentDirectory();
-while (!File.Exists(Path.Combine(root, "Marlowen.slnx")))
-    root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("run this inside the checkout");
+string root = Marlowen.Tools.RepositoryRoot.Require();
 string resources = Path.Combine(root, "src", "Marlowen", "Resources");
 string iconFolder = Path.Combine(root, "packaging", "linux", "icons");
 Directory.CreateDirectory(iconFolder);

@@ -1,6 +1,4 @@
-using System.Diagnostics;
-using System.Formats.Tar;
-using System.IO.Compression;
+using Marlowen.Tools;
 
 namespace Marlowen.ContentBuilder;
 
@@ -47,9 +45,7 @@ internal sealed class ArtPackages : IDisposable
             foreach (var (name, version) in Pinned)
             {
                 log.WriteLine($"fetching {name}@{version}");
-                string tarball = NpmPack($"{name}@{version}", root);
-                Untar(tarball, Path.Combine(root, name));
-                File.Delete(tarball);
+                NpmPackage.Fetch($"{name}@{version}", Path.Combine(root, name));
             }
 
             packages.RequireLayout();
@@ -79,40 +75,5 @@ internal sealed class ArtPackages : IDisposable
                 throw new DirectoryNotFoundException($"art folder missing: {dir}");
             }
         }
-    }
-
-    private static string NpmPack(string package, string destination)
-    {
-        var start = new ProcessStartInfo("npm")
-        {
-            WorkingDirectory = destination,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string arg in new[] { "pack", package, "--silent", "--pack-destination", destination })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var npm = Process.Start(start) ?? throw new InvalidOperationException("could not start npm");
-        var stderr = npm.StandardError.ReadToEndAsync();
-        string stdout = npm.StandardOutput.ReadToEnd();
-        npm.WaitForExit();
-        if (npm.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"npm pack {package} failed: {stderr.Result.Trim()}");
-        }
-
-        // npm prints the tarball's file name as the last line of its output.
-        string fileName = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Last();
-        return Path.Combine(destination, fileName);
-    }
-
-    private static void Untar(string tarball, string destination)
-    {
-        Directory.CreateDirectory(destination);
-        using var file = File.OpenRead(tarball);
-        using var gzip = new GZipStream(file, CompressionMode.Decompress);
-        TarFile.ExtractToDirectory(gzip, destination, overwriteFiles: true);
     }
 }

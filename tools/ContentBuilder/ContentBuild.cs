@@ -1,3 +1,5 @@
+using Marlowen.Tools;
+
 namespace Marlowen.ContentBuilder;
 
 /// <summary>The tool's entry: fetches the art packages, builds what was asked, reports failed manifest lines.</summary>
@@ -29,7 +31,7 @@ internal static class ContentBuild
         BuildOptions options;
         try
         {
-            options = BuildOptions.Parse(args, RepositoryRoot.Find(Directory.GetCurrentDirectory()));
+            options = BuildOptions.Parse(args, RepositoryRoot.Find(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory());
         }
         catch (ArgumentException error)
         {

@@ -1,3 +1,4 @@
+using Marlowen.Tools;
 using SkiaSharp;
 
 namespace Marlowen.ContentBuilder;

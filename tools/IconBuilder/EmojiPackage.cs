@@ -1,6 +1,4 @@
-using System.Diagnostics;
-using System.Formats.Tar;
-using System.IO.Compression;
+using Marlowen.Tools;
 
 namespace Marlowen.IconBuilder;
 
@@ -40,9 +38,7 @@ internal sealed class EmojiPackage : IDisposable
         try
         {
             log.WriteLine($"fetching {PackageName}");
-            string tarball = NpmPack(root);
-            Untar(tarball, root);
-            File.Delete(tarball);
+            NpmPackage.Fetch(PackageName, root);
             return new EmojiPackage(root, ownsRoot: true);
         }
         catch
@@ -65,39 +61,5 @@ internal sealed class EmojiPackage : IDisposable
         {
             Directory.Delete(_root, recursive: true);
         }
-    }
-
-    private static string NpmPack(string destination)
-    {
-        var start = new ProcessStartInfo("npm")
-        {
-            WorkingDirectory = destination,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string arg in new[] { "pack", PackageName, "--silent", "--pack-destination", destination })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var npm = Process.Start(start) ?? throw new InvalidOperationException("could not start npm");
-        var stderr = npm.StandardError.ReadToEndAsync();
-        string stdout = npm.StandardOutput.ReadToEnd();
-        npm.WaitForExit();
-        if (npm.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"npm pack {PackageName} failed: {stderr.Result.Trim()}");
-        }
-
-        // npm prints the tarball's file name as the last line of its output.
-        string fileName = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Last();
-        return Path.Combine(destination, fileName);
-    }
-
-    private static void Untar(string tarball, string destination)
-    {
-        using var file = File.OpenRead(tarball);
-        using var gzip = new GZipStream(file, CompressionMode.Decompress);
-        TarFile.ExtractToDirectory(gzip, destination, overwriteFiles: true);
     }
 }

@@ -1,3 +1,4 @@
+using Marlowen.Tools;
 using Marlowen.IconBuilder;
 
 // Usage: IconBuilder [--art <folder holding an unpacked package/>] [--out <folder>]
@@ -20,7 +21,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-outFolder ??= Path.Combine(RepositoryRoot.Find(), "src", "Marlowen", "Resources", "Icons");
+outFolder ??= Path.Combine(RepositoryRoot.Require(), "src", "Marlowen", "Resources", "Icons");
 Directory.CreateDirectory(outFolder);
 
 using var emoji = artFolder is null ? EmojiPackage.Fetch(Console.Out) : EmojiPackage.UseExisting(artFolder);

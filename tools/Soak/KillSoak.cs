@@ -7,7 +7,8 @@ namespace Marlowen.Soak;
 /// <summary>
 /// Starts the worker over one data folder again and again, kills it with SIGKILL at a random moment,
 /// and checks after each kill that the save parses and holds the last acknowledged change or one of
-/// the states announced for the change in flight, with a saved pad that fits the saved quiz.
+/// the states announced for the change in flight, with a saved pad that fits the saved quiz; and that the
+/// next start begins with exactly what that save holds (a start that ignored the save would begin afresh).
 /// </summary>
 public sealed class KillSoak(int kills, int seed, int maxDelayMs = 1200)
 {
@@ -21,13 +22,16 @@ public sealed class KillSoak(int kills, int seed, int maxDelayMs = 1200)
         var report = new KillReport();
         var clock = Stopwatch.StartNew();
         (int Coins, int QuizNo)? known = null;
+        string knownPad = "";
         try
         {
             for (int k = 0; k < kills; k++)
             {
                 var lines = RunAndKill(folder, random.Next(), random.Next(20, maxDelayMs), out bool exitedEarly);
                 report.Kills++;
-                var problem = Check(folder, settings, solutions, lines, exitedEarly, ref known, report);
+                var (before, beforePad) = (known, knownPad);
+                var problem = Check(folder, settings, solutions, lines, exitedEarly, ref known, ref knownPad, report)
+                              ?? CheckStart(lines, before, beforePad);
                 if (problem != null) report.Failures.Add($"kill {k + 1}: {problem}");
                 progress?.WriteLine($"kill {k + 1}: {(problem ?? "ok")} (coins {known?.Coins}, quiz {known?.QuizNo})");
             }
@@ -61,8 +65,26 @@ public sealed class KillSoak(int kills, int seed, int maxDelayMs = 1200)
         lock (lines) return new List<string>(lines);
     }
 
+    /// <summary>
+    /// The state the worker read at its start against the save the previous kill left (a first start, or
+    /// one after a kill before the first coins were saved, begins with the 20 starting coins at quiz 0).
+    /// </summary>
+    private static string? CheckStart(List<string> lines, (int Coins, int QuizNo)? known, string knownPad)
+    {
+        var start = lines.FirstOrDefault(l => l.StartsWith("start ", StringComparison.Ordinal));
+        if (start == null) return null; // killed before it had read the save
+        var parts = start.Split(' ', 4);
+        var began = ParseState(parts[1] + " " + parts[2]);
+        var pad = parts.Length > 3 ? parts[3] : "";
+        var expected = known ?? (20, 0);
+        if (began != expected || (known != null && pad != knownPad))
+            return $"the restart began with coins {began.Item1}, quiz {began.Item2}, pad \"{pad}\"; the save held " +
+                   $"coins {expected.Coins}, quiz {expected.QuizNo}, pad \"{(known != null ? knownPad : "")}\"";
+        return null;
+    }
+
     private static string? Check(string folder, BuildSettings settings, IReadOnlyList<string> solutions, List<string> lines,
-        bool exitedEarly, ref (int Coins, int QuizNo)? known, KillReport report)
+        bool exitedEarly, ref (int Coins, int QuizNo)? known, ref string knownPad, KillReport report)
     {
         var last = known;
         var inFlight = new List<(int, int)>();
@@ -102,6 +124,7 @@ public sealed class KillSoak(int kills, int seed, int maxDelayMs = 1200)
         if (held.QuizNo < solutions.Count && !save.PadFits(solutions[held.QuizNo]))
             return $"the saved pad {save.Pad} cannot spell {solutions[held.QuizNo]}";
         known = held;
+        knownPad = save.Pad;
         return null;
     }
 

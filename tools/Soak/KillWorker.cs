@@ -7,7 +7,8 @@ namespace Marlowen.Soak;
 /// The child of the kill soak: the real game over a data folder, played through its screen as fast as
 /// it goes, announcing each change to the balance and the progress before it makes it ("next", with
 /// every state the save may pass through) and once the change is on disk ("ack"). The parent kills it
-/// at a random moment and compares the save with these lines.
+/// at a random moment and compares the save with these lines, and the state the next start begins with
+/// ("start") with the save the kill left.
 /// </summary>
 public sealed class KillWorker
 {
@@ -33,6 +34,8 @@ public sealed class KillWorker
         }
         using var world = new SoakWorld(dataFolder, seed, quiet: true);
         if (world.Prefs.BrokenFileKeptAs != null) output.WriteLine("broken " + world.Prefs.BrokenFileKeptAs);
+        // What this start read from the save, before any play: the parent holds it against the save it found.
+        output.WriteLine($"start {world.Coins} {world.QuizNo} {world.Prefs.GetString(PrefKeys.CurRandomRU)}");
         var worker = new KillWorker(world, seed, output);
         try
         {

@@ -58,6 +58,28 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until the given time has passed (animations end, delayed calls come due).</summary>
     public void Advance(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime)));
 
+    /// <summary>
+    /// Runs frames until no tween plays and no scene load waits, so a test need not know how long a window's
+    /// tween lasts. At least one frame runs; a scene that animates for good fails after <paramref name="maxSeconds"/>.
+    /// </summary>
+    public void Settle(float maxSeconds = 10)
+    {
+        if (!StepUntil(() => !Stage.IsAnimating && !Stage.SceneLoadPending, maxSeconds))
+            throw new TimeoutException($"still animating after {maxSeconds} s");
+    }
+
+    /// <summary>Runs frames until the condition holds (checked after each frame); false when time runs out first.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds = 10)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
     /// <summary>A node by name, or by a path of names ("winWindow/nextButton") searched depth first.</summary>
     public Node Node(string path)
     {

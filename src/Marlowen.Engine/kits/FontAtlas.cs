@@ -19,6 +19,7 @@ public static class FontAtlas
         (0x1E9E, 0x1E9E), // capital sharp s
         (0x2190, 0x2193), // arrows
         (0x2212, 0x2212), // minus sign
+        (0x2328, 0x2328), // keyboard
         (0x2713, 0x2716), // check mark, multiplication x
     ];
 

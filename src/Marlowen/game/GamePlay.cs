@@ -84,7 +84,7 @@ public sealed partial class GamePlay : Component
     {
         ShowCoins();
         audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
-        puzzleLanguage = PuzzleLanguage.Current(Prefs);
+        puzzleLanguage = PuzzleLanguage.Current(Prefs, Stage.Resources);
         quizJson = ReadPack();
         if (quizJson != null && puzzleLanguage.IsRussian) QuizOrderMigration.Run(Prefs, quizJson, Stage.Log);
         LoadQuiz(Prefs.Get(QuizNoKey));

@@ -25,6 +25,7 @@ public static class GameScreenBuilder
         BuildRow(screen, play);
         BuildPad(screen, play);
         BuildHints(screen, play);
+        KeyCapsBuilder.Build(screen);
 
         // A card where the row and the pad stand, which the game hides while it shows the message.
         var packError = Ui.Box(screen, "packError", 40, 740, 640, 260);

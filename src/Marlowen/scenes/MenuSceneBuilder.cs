@@ -30,8 +30,26 @@ public static class MenuSceneBuilder
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
         canvas.AddComponent(new KeyboardMap { play = play, menu = menu });
+        play.gameWindow.Node.AddComponent(new GameShortcuts { play = play });
+        KeyCapsSwitch(canvas, menu);
         RateWindowBuilder.Build(stage, canvas);
         SaveNotice.Build(stage);
+    }
+
+    /// <summary>The menu's switch for the key caps on the game screen's buttons.</summary>
+    private static void KeyCapsSwitch(Node canvas, MainMenu menu)
+    {
+        var caps = canvas.AddComponent(new KeyCaps());
+        var root = canvas.Find("menu")!;
+        var button = Ui.Box(root, "keyCapsButton", 596, 1000, 84, 84);
+        Ui.Fill(button, Palette.BackdropLight, 21, shadow: true);
+        button.AddComponent(new Button()).AddListener(() =>
+        {
+            menu.audioSource.PlayOneShot(menu.audioClip);
+            caps.Switch();
+        });
+        Ui.Text(button, "keyCapsIcon", 0, 4, 84, 70, "⌨", 52, Palette.White, bold: true);
+        caps.switchMark = Ui.Text(button, "keyCapsMark", 52, 48, 30, 30, "", 22, Palette.Accent, bold: true);
     }
 
     private static MainMenu BuildMenu(Node canvas, GamePlay play, GameSounds sounds)

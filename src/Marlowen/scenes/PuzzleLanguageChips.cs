@@ -46,7 +46,7 @@ public sealed class PuzzleLanguageChips : Component
 
     public void Refresh()
     {
-        string chosen = PuzzleLanguage.Current(Stage.Prefs).Code;
+        string chosen = PuzzleLanguage.Current(Stage.Prefs, Stage.Resources).Code;
         foreach (var (code, fill) in chips) fill.Colour = code == chosen ? ChosenColour : ChipColour;
     }
 }

@@ -76,7 +76,7 @@ public sealed class MainMenu : Component
     /// <summary>
     /// A game is in progress once a quiz of the current puzzle language is solved; a new game would throw that away.
     /// </summary>
-    public bool GameInProgress => Stage.Prefs.Get(PuzzleLanguage.Current(Stage.Prefs).QuizNoKey) >= 1;
+    public bool GameInProgress => Stage.Prefs.Get(PuzzleLanguage.Current(Stage.Prefs, Stage.Resources).QuizNoKey) >= 1;
 
     private void ShowContinueIfInProgress() => continueButton.SetActive(GameInProgress);
 
@@ -106,7 +106,7 @@ public sealed class MainMenu : Component
     {
         if (newGame)
         {
-            var language = PuzzleLanguage.Current(Stage.Prefs);
+            var language = PuzzleLanguage.Current(Stage.Prefs, Stage.Resources);
             Stage.Prefs.Set(language.QuizNoKey, 0);
             Stage.Prefs.Set(language.PadKey, "");
             if (language.IsRussian) Stage.Prefs.Set(PrefKeys.FirstPackSolved, 0);

@@ -37,9 +37,15 @@ public sealed record PuzzleLanguage(string Code, string AlphabetCode, string Int
 
     public static PuzzleLanguage? Find(string code) => All.FirstOrDefault(l => l.Code == code);
 
-    /// <summary>The stored choice; Russian when nothing (or an unknown code) is stored.</summary>
-    public static PuzzleLanguage Current(PlainStore prefs) =>
-        Find(prefs.Get(PrefKeys.PuzzleLanguage)) ?? Russian;
+    /// <summary>
+    /// The stored choice; Russian when nothing or an unknown code is stored, or when the chosen language's
+    /// pack no longer ships (a stale choice must not leave the game without quizzes; its progress stays stored).
+    /// </summary>
+    public static PuzzleLanguage Current(PlainStore prefs, PackagedResources resources)
+    {
+        var chosen = Find(prefs.Get(PrefKeys.PuzzleLanguage));
+        return chosen != null && (chosen.IsRussian || resources.TextExists(chosen.PackName)) ? chosen : Russian;
+    }
 
     /// <summary>The languages whose pack ships with the game, Russian first.</summary>
     public static IReadOnlyList<PuzzleLanguage> Available(PackagedResources resources) =>

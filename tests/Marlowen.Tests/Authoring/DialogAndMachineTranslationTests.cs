@@ -1,6 +1,7 @@
 using Marlowen.Content;
 using Marlowen.Platform.Dialogs;
 using Marlowen.Scenes;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Authoring;
 
@@ -56,7 +57,7 @@ public class DialogAndMachineTranslationTests
     [Fact]
     public void MachineTranslationFillsTheFourteenFieldsFromTheShownWord()
     {
-        using var server = new TinyHttpServer(target =>
+        using var server = new LocalHttpServer(target =>
         {
             var tl = target.Split("&tl=")[1].Split('&')[0];
             return tl == "hu" ? (503, "") : (200, $$"""[[["{{(tl == "tr" ? "kilit" : "word-" + tl)}}","ЗАМОК",null,null,1]]]""");
@@ -78,7 +79,7 @@ public class DialogAndMachineTranslationTests
     [Fact]
     public void OddFirstSegmentsFillNothingAndTextGoesInTrimmed()
     {
-        using var server = new TinyHttpServer(target => (200, target.Split("&tl=")[1].Split('&')[0] switch
+        using var server = new LocalHttpServer(target => (200, target.Split("&tl=")[1].Split('&')[0] switch
         {
             "de" => """[[[null,"ЗАМОК"]]]""",
             "en" => """[[[42,"ЗАМОК"]]]""",
@@ -109,7 +110,7 @@ public class DialogAndMachineTranslationTests
         bool fail = false;
         // The first press leaves open connections behind; on the second the server reads each request
         // and then closes its connection without an answer (0) or resets it (-1).
-        using var server = new TinyHttpServer(_ => Volatile.Read(ref fail) ? (hangUp, "") : (200, """[[["word"]]]"""), keepAlive: true);
+        using var server = new LocalHttpServer(_ => Volatile.Read(ref fail) ? (hangUp, "") : (200, """[[["word"]]]"""), keepAlive: true);
         using var world = new AuthoringWorld().Start();
         world.Answers.translate!.endpoint = server.BaseUrl;
         world.Confirm(world.Folder);

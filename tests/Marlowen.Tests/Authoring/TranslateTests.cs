@@ -1,6 +1,7 @@
 using Marlowen.Content;
 using Marlowen.Platform;
 using Marlowen.Platform.Headless;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Authoring;
 
@@ -12,14 +13,14 @@ public class TranslateTests
     {
         public World(Func<string, (int, string)> reply, bool isDebug = false)
         {
-            Server = new TinyHttpServer(reply);
+            Server = new LocalHttpServer(reply);
             Host.Stage.Build(() =>
                 Client = Host.Stage.AddRoot(new Node("Translate")).AddComponent(new Translate { isDebug = isDebug, endpoint = Server.BaseUrl }));
             Host.Step();
         }
 
         public HeadlessHost Host { get; } = new();
-        public TinyHttpServer Server { get; }
+        public LocalHttpServer Server { get; }
         public Translate Client { get; private set; } = null!;
 
         public void Run(System.Collections.IEnumerator process)

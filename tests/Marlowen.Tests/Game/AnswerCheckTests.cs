@@ -17,7 +17,7 @@ public class AnswerCheckTests
         Assert.Equal("Вы отгадали слово:\nКОТ", w.Host.Text("winText"));
         Assert.Equal(35, w.Coins);
         Assert.Equal("0035", w.Host.Text("coinsText"));
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("winWindow"));
 
         // While the win window is up, the row and the pad take no clicks: no second win.
@@ -25,7 +25,7 @@ public class AnswerCheckTests
         Assert.Equal("КОТ", w.Row());
 
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("winWindow"));
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
@@ -80,10 +80,10 @@ public class AnswerCheckTests
         w.NewGame();
         w.TypeByClicks("КОТ");
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("endGameAlert"));
         w.Host.Click("endGameMenu");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("gameWindow"));
     }
 }

@@ -30,7 +30,7 @@ public class HintTests
         using var w = Start("ЗАМОК", coins);
         var pad = w.PadLetters();
         w.Play.SendMessage(hint);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         if (works)
         {
             Assert.False(w.Host.Shown("moreCoinsWindow"));
@@ -54,18 +54,18 @@ public class HintTests
     {
         using var w = Start("ЗАМОК", 100);
         w.Host.Click("openLetterButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("openLetterWindow"));
         w.Host.Click("openLetterWindowConfirm");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("openLetterWindow"));
         Assert.Equal("З", w.Row());
         Assert.Equal(95, w.Coins);
 
         w.Host.Click("solutionButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("solutionAlertCancel");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("solutionAlert"));
         Assert.Equal(95, w.Coins);
     }
@@ -154,7 +154,7 @@ public class HintTests
         foreach (var button in new[] { "openLetterButton", "removeLettersButton", "solutionButton" })
             Assert.False(w.Host.Node(button).GetComponent<Button>()!.Interactable, $"{what}: {button}");
         foreach (var hint in new[] { "OpenLetter", "RemoveWrongLetters", "ShowSolution" }) w.Play.SendMessage(hint);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(coins, w.Coins);
         Assert.Equal(progress, w.Prefs.GetInt(PrefKeys.QuizNo));
         Assert.False(w.Host.Shown("moreCoinsWindow"));
@@ -211,7 +211,7 @@ public class HintTests
     {
         using var w = Start("ЗАМОК", 60);
         w.Play.ShowSolution();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(15, w.Coins);
         Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
         Assert.Equal("", w.Prefs.GetString(PrefKeys.CurRandomRU));
@@ -228,15 +228,15 @@ public class HintTests
         w.Host.Kits.Get<AdNetwork>().Failing.Add(AdFormat.RewardedVideo);
         AdsSingleton._instance!.RequestRewardedVideo();
         w.Play.OpenLetter();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("moreCoinsWatch");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("noVideoAlert"));
         w.Host.Click("noVideoClose");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("noVideoAlert"));
         w.Host.Click("moreCoinsClose");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("moreCoinsWindow"));
     }
 

@@ -62,7 +62,7 @@ public class PlayerFeedbackTests
         w.Host.Advance(0.6f);
         w.Play.ShowOpenLetterWindow(true);
         w.Play.OpenLetter();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("moreCoinsWindow"));
 
         w.Host.Click("moreCoinsWatch");

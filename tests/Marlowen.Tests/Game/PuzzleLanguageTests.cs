@@ -12,18 +12,18 @@ public class PuzzleLanguageTests
     private static void ChoosePuzzles(GameWorld w, string code)
     {
         w.Host.Click("languageButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("puzzle" + code);
         w.Host.Click("langClose");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
     }
 
     private static void BackToMenu(GameWorld w)
     {
         w.Host.Press(Key.Enter); // the win window's next
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("menuButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class PuzzleLanguageTests
         Assert.Contains("imageStr: en2", w.Host.Log.Lines);
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         w.Play.DebugNextQuiz();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("endGameAlert"));
         Assert.Equal(2, w.Prefs.GetInt("quizNoEN"));
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));
@@ -130,6 +130,21 @@ public class PuzzleLanguageTests
         Assert.Equal("QU", w.Row());
         w.Host.Type("iz");
         Assert.Equal(1, w.Prefs.GetInt("quizNoEN"));
+    }
+
+    [Fact]
+    public void AChoiceWhosePackNoLongerShipsPlaysTheRussianQuizzesAndKeepsItsProgress()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p =>
+        {
+            p.SetString(PrefKeys.PuzzleLanguage, "DE");
+            p.SetInt("quizNoDE", 5);
+        });
+        w.NewGame();
+        Assert.Equal("1/2", w.Host.Text("quizTitle"));
+        Assert.Contains("curAnswer: КОТ", w.Host.Log.Lines);
+        Assert.Equal(5, w.Prefs.GetInt("quizNoDE"));
+        Assert.Equal("DE", w.Prefs.GetString(PrefKeys.PuzzleLanguage));
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public class QuizLoadingTests
         using (var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p => p.SetInt(PrefKeys.QuizNo, 2)))
         {
             w.Host.Click("continueButton");
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.True(w.Host.Shown("endGameAlert"));
             Assert.Empty(w.Play.AnswerTextFields);
         }

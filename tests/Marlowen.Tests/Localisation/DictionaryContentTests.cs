@@ -46,6 +46,28 @@ public class DictionaryContentTests
         Assert.Contains("{0}", texts["adVideoCountdown"]);
     }
 
+    /// <summary>
+    /// A dash never starts a line, and in French no sign that takes a space before it (? ! : ;) is left
+    /// alone at the start of one: those spaces are non-breaking.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void SpacesThatMustNotBreakAreNonBreaking(string code)
+    {
+        foreach (var kind in new[] { "Dictionary", "Notices" })
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localisation", kind + code + ".json");
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                var text = member.Value.GetString() ?? "";
+                Assert.False(text.Contains(" —") || text.Contains(" –"), $"{kind}{code}.{member.Name}: a breaking space before a dash");
+                if (code == "FR")
+                    Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, " [?!:;]"), $"{kind}FR.{member.Name}: a breaking space before ? ! : or ;");
+            }
+        }
+    }
+
     [Fact]
     public void TheFontAtlasHoldsEveryLetterOfTheQuizzesAndTheLanguageNames()
     {

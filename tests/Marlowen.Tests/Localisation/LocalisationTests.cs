@@ -18,7 +18,7 @@ public class LocalisationTests
     public void FirstLaunchFollowsTheSystemLanguageAndOpensTheLanguageWindow(string system, string code)
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"), firstLaunch: true, systemLanguage: system);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(code, Loc._instance!.curLang);
         Assert.Equal(code, w.Prefs.GetString(PrefKeys.Language));
         Assert.True(w.Host.Shown("langWindow"));
@@ -30,7 +30,7 @@ public class LocalisationTests
     public void AStoredChoiceWinsOverTheSystemLanguageAndKeepsTheWindowClosed()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"), p => p.SetString(PrefKeys.Language, "PL"), systemLanguage: "German");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("PL", Loc._instance!.curLang);
         Assert.False(w.Host.Shown("langWindow"));
     }
@@ -59,7 +59,7 @@ public class LocalisationTests
         try
         {
             w.Host.Click("languageButton");
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             w.Host.Click("langDE");
         }
         finally { Loc.LangChange -= probe; }

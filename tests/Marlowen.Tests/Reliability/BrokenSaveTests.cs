@@ -176,7 +176,7 @@ public class BrokenSaveTests : IDisposable
         Assert.Null(w.Prefs.BrokenFileKeptAs);
         Assert.Equal(20, w.Coins);
         w.Host.Click(w.Host.Node("continueButton").ActiveSelf ? "continueButton" : "newGameButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         if (quiz >= 2)
         {
             Assert.True(w.Host.Shown("endGameAlert"));
@@ -208,7 +208,7 @@ public class BrokenSaveTests : IDisposable
         w.Host.Advance(9);
         Assert.False(w.Host.Shown("saveNotice"));
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.TypeByClicks("ЛУК");
         Assert.Equal(50, w.Coins);
         Assert.False(w.Host.Shown("saveNotice"));
@@ -216,7 +216,7 @@ public class BrokenSaveTests : IDisposable
 
         Directory.Delete(PrefsPath);
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.TypeByClicks("ДОМ");
         Assert.False(w.Prefs.SaveFailing);
         var saved = new PlainStore(PrefsPath, new Log(echo: false));
@@ -241,9 +241,9 @@ public class BrokenSaveTests : IDisposable
         Assert.Equal(35, w.Coins);
 
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("openLetterButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("openLetterWindowConfirm");
         Assert.False(w.Prefs.SaveFailing);
         var saved = new PlainStore(PrefsPath, new Log(echo: false));

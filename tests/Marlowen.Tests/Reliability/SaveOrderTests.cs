@@ -19,7 +19,7 @@ public class SaveOrderTests
         w.Prefs.Saved += () => saves.Add(SavedGame.Read(path, settings)!);
 
         w.Host.Click("solutionButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("solutionAlertConfirm");
 
         Assert.Equal(2, saves.Count);

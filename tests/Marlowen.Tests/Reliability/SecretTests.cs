@@ -21,9 +21,9 @@ public class SecretTests
                 w.NewGame();
                 w.TypeByClicks("КОТ");
                 w.Host.Click("nextButton");
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 w.Host.Click("openLetterButton");
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 w.Host.Click("openLetterWindowConfirm");
                 // A tampered balance makes the store speak about its entry; it must not speak about its key.
                 var entry = w.Prefs.Keys.First(k => k.StartsWith('~'));

@@ -5,14 +5,9 @@ using Marlowen.Tests.Window;
 namespace Marlowen.Tests.Reliability;
 
 /// <summary>One profile, two copies: the second says so and leaves the save alone.</summary>
-public class TwoCopiesTests : IClassFixture<TwoCopiesTests.DisplayFixture>, IDisposable
+[Collection(nameof(TwoCopiesTests))]
+public class TwoCopiesTests : IClassFixture<DisplayFixture>, IDisposable
 {
-    public sealed class DisplayFixture : IDisposable
-    {
-        public XvfbDisplay Display { get; } = new();
-        public void Dispose() => Display.Dispose();
-    }
-
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-two-" + Guid.NewGuid().ToString("N"));
 
@@ -33,6 +28,7 @@ public class TwoCopiesTests : IClassFixture<TwoCopiesTests.DisplayFixture>, IDis
         psi.ArgumentList.Add("worker");
         psi.ArgumentList.Add(folder);
         using var worker = Process.Start(psi)!;
+        Assert.StartsWith("start", worker.StandardOutput.ReadLine());
         Assert.StartsWith("ack", worker.StandardOutput.ReadLine());
 
         Assert.Null(ProfileLock.TryAcquire(folder, log));

@@ -4,6 +4,7 @@ using Marlowen.Services;
 using Marlowen.Shell;
 using Marlowen.Tests.Authoring;
 using Marlowen.Tests.Services;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Scenes;
 
@@ -32,7 +33,7 @@ public class FocusTests
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         Assert.Equal("newGameButton", Focused(w.Host)); // no game yet: the main action is a new game
         Assert.False(w.Host.Stage.Navigator.RingVisible);
-        Assert.Equal(["musicButton", "soundButton", "languageButton", "pageButton", "quitButton", "newGameButton"], TabRound(w.Host));
+        Assert.Equal(["musicButton", "soundButton", "languageButton", "pageButton", "quitButton", "keyCapsButton", "newGameButton"], TabRound(w.Host));
         Assert.True(w.Host.Stage.Navigator.RingVisible);
         w.Host.Press(Key.Tab, KeyModifiers.Shift); // the round ended on the music switch
         Assert.Equal("newGameButton", Focused(w.Host));
@@ -51,15 +52,15 @@ public class FocusTests
         using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));
         w.NewGame();
         w.TypeByClicks("КОТ");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("nextButton", Focused(w.Host));
         w.Host.Press(Key.Space);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         w.Host.Press(Key.Tab);
         Assert.True(w.Host.Stage.Navigator.RingVisible);
         w.Host.Click("menuButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Stage.Navigator.RingVisible);
         Assert.Equal("continueButton", Focused(w.Host)); // the menu's main action is the game in progress
         w.Host.Press(Key.Enter);
@@ -80,18 +81,18 @@ public class FocusTests
         w.Host.Press(Key.Up);           // up from the switches: the play button
         Assert.Equal("newGameButton", Focused(w.Host));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
 
         w.Host.Press(Key.Tab, KeyModifiers.Shift); // from the end: the video, then the solution, ... the letter hint
         for (int i = 0; i < 3; i++) w.Host.Press(Key.Left);
         Assert.Equal("openLetterButton", Focused(w.Host));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("openLetterWindowConfirm", Focused(w.Host));
         w.Host.Press(Key.Right);
         Assert.Equal("openLetterWindowCancel", Focused(w.Host));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("openLetterButton", Focused(w.Host)); // back where it was
         Assert.Equal(20, w.Coins);
 
@@ -110,14 +111,14 @@ public class FocusTests
         w.Host.Press(Key.Right);
         Assert.Equal("languageButton", Focused(w.Host));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("langRU", Focused(w.Host));
         Assert.True(w.Host.Node("langRUCurrent").ActiveSelf);
         Assert.False(w.Host.Node("langDECurrent").ActiveSelf);
         w.Host.Press(Key.Down);         // RU GB / DE FR: down from RU is DE
         Assert.Equal("langDE", Focused(w.Host));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("DE", Marlowen.Localisation.Localisation._instance!.curLang);
         Assert.False(Ui.IsOpen(w.Host.Get<MainMenu>().langWindow));
         Assert.True(w.Host.Node("langDECurrent").ActiveSelf);
@@ -131,9 +132,9 @@ public class FocusTests
     public void TheConsentWindowTakesEveryChoiceByKeyboard(int tabs, int stored)
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("consentAccept", Focused(w.Host));
         if (tabs == 0)
         {
@@ -151,13 +152,13 @@ public class FocusTests
     public void TheRefusalAndTheLinksWorkByKeyboard()
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(Key.Down);
         Assert.Equal("consentRefuse", Focused(w.Host));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(ConsentState.Refused, w.Gate!.State);
         Assert.Equal("consentBack", Focused(w.Host));
         Assert.Equal(["consentRefusedOurPolicy", "consentRefusedGooglePolicy", "consentRefusedOneSignalPolicy",
@@ -171,7 +172,7 @@ public class FocusTests
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         RateSingleton._instance!.ShowRateUs();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("rateButton", Focused(w.Host));
         Assert.Equal(["rateLaterButton", "rateNeverButton", "rateButton"], TabRound(w.Host));
         w.Host.Press(Key.Tab, KeyModifiers.Shift);

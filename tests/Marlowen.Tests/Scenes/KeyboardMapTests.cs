@@ -11,7 +11,7 @@ public class KeyboardMapTests
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));
         w.Host.Press(Key.Enter); // no game yet: a new game
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("gameWindow"));
         w.Host.Type("к");
         Assert.StartsWith("К", w.Row());
@@ -19,14 +19,14 @@ public class KeyboardMapTests
         Assert.Equal("", w.Row());
         w.Host.Type("rjn");         // К О Т on a Latin layout
         Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Type("к");           // the win window keeps typing away
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         Assert.Equal("", w.Row());
         w.Host.Press(Key.Escape);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("gameWindow"));
     }
 
@@ -38,7 +38,7 @@ public class KeyboardMapTests
         w.TypeByClicks("КОТ");
         w.Host.Press(Key.Enter);
         w.Host.Press(Key.Escape);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("continueButton"));
         w.Host.Press(Key.Enter);
         Assert.Equal("2/3", w.Host.Text("quizTitle"));
@@ -51,13 +51,13 @@ public class KeyboardMapTests
         using var w = new GameWorld(GameWorld.Pack("ЗАМОК"));
         w.NewGame();
         w.Host.Click("openLetterButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(Key.Escape);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("openLetterWindow"));
         Assert.True(w.Host.Shown("gameWindow"));
         w.Host.Click("openLetterButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(Key.Enter);
         Assert.Equal("З", w.Row());
         Assert.Equal(15, w.Coins);

@@ -4,6 +4,7 @@ using Marlowen.Services;
 using Marlowen.Shell;
 using Marlowen.Tests.Authoring;
 using Marlowen.Tests.Services;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Scenes;
 
@@ -27,16 +28,16 @@ public class OverlayKeyTests
         {
             if (button != null) w.Host.Click(button);
             else w.Host.Node(window).GetComponent<Animator>()!.SetTrigger("show");
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
         }
         Show();
         w.Host.Press(Key.Escape);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(Open(w, window));
         Assert.True(Open(w, "gameWindow"));
         Show();
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(Open(w, "gameWindow"));
         Assert.Equal("1/2", w.Host.Text("quizTitle"));
     }
@@ -47,13 +48,13 @@ public class OverlayKeyTests
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         w.NewGame();
         w.TypeByClicks("КОТ");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(Key.Escape); // win window: on to the next quiz, which is the end
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(Open(w, "endGameAlert"));
         Assert.True(Open(w, "gameWindow"));
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(Open(w, "endGameAlert"));
         Assert.False(Open(w, "gameWindow")); // back on the menu, and Enter did not start a game there
     }
@@ -65,9 +66,9 @@ public class OverlayKeyTests
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         w.Host.Click("languageButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(key);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(Open(w, "langWindow"));
         Assert.False(Open(w, "gameWindow"));
     }
@@ -77,12 +78,12 @@ public class OverlayKeyTests
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         RateSingleton._instance!.ShowRateUs();
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(Open(w, "gameWindow"));
         w.Host.Press(Key.Escape);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(Ui.IsOpen(RateSingleton._instance.rateUsWindow));
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));
         Assert.True(w.Host.Shown("menu"));
@@ -132,13 +133,13 @@ public class OverlayKeyTests
     public void TheConsentRefusalGoesBackOneWindow(Key key)
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Host.Click("consentRefuse");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(ConsentState.Refused, w.Gate!.State);
         w.Host.Press(key); // Enter presses the window's main action, Back
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(ConsentState.Asking, w.Gate.State);
         Assert.True(Ui.IsOpen(w.Gate.consentWindow));
         Assert.False(w.Prefs.HasKey(PrefKeys.AcceptedGDRP));

@@ -46,7 +46,7 @@ public class AdvertisingTests
         w.Host.Advance(0.6f);
         Assert.Equal(new RectF(40, 1180, 640, 100), w.Host.Node("adBanner").WorldRect);
         w.Host.Click("newGameButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("adBanner"));
         // The hint buttons just above it still take clicks.
         Assert.Equal("videoButton", w.Host.Stage.HitTest(w.Host.Node("videoButton").WorldCentre)?.Name);
@@ -80,9 +80,9 @@ public class AdvertisingTests
         Assert.Equal(2, Loads(w, AdFormat.RewardedVideo));
         // Until the next video has loaded there is none to show.
         w.Host.Click("videoButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("noVideoAlert"));
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(AdsSingleton._instance!.CanShowRewardedAd());
         Assert.Equal(before + 30, Coins);
     }
@@ -118,7 +118,7 @@ public class AdvertisingTests
         Assert.Contains("ad load failed: RewardedVideo: no fill", w.Host.Log.Lines);
 
         w.Host.Click("videoButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("noVideoAlert"));
         Assert.Null(w.Host.TryNode("rewardedVideo"));
         w.Host.Advance(10f);

@@ -1,5 +1,6 @@
 using Marlowen.Services;
 using Marlowen.Shell;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Services;
 
@@ -22,7 +23,7 @@ public class ConsentGateTests
     public void TheReplyDecidesBetweenStoringFullConsentAndAsking(int status, string body, int? stored, bool asked)
     {
         using var server = new LocalHttpServer(status, body);
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is not ConsentState.Checking);
 
         Assert.Equal(1, server.Requests);
@@ -31,7 +32,7 @@ public class ConsentGateTests
         {
             Assert.Equal("First", w.Scene);
             Assert.Equal(ConsentState.Asking, w.Gate!.State);
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.True(w.Host.Shown("consentWindow/consentAccept"));
             Assert.False(w.Push.ConsentGiven);
         }
@@ -47,14 +48,14 @@ public class ConsentGateTests
     [Fact]
     public void NoServerAndAServerThatNeverAnswersBothEndInTheConsentWindow()
     {
-        using (var w = new ServiceWorld(LocalHttpServer.NothingListening()))
+        using (var w = new ServiceWorld(LocalHttpServer.NothingListening() + ServiceWorld.ConsentPath))
         {
             w.StepUntil(() => w.Gate?.State is not ConsentState.Checking);
             Assert.Equal(ConsentState.Asking, w.Gate!.State);
             Assert.Contains(w.Host.Log.Lines, l => l.StartsWith("ERROR: ", StringComparison.Ordinal) && l.Length > 7);
         }
         using var hanging = LocalHttpServer.Hanging();
-        using var h = new ServiceWorld(hanging.Url, timeoutSeconds: 0.5f);
+        using var h = new ServiceWorld(hanging.BaseUrl + ServiceWorld.ConsentPath, timeoutSeconds: 0.5f);
         h.Host.Advance(0.2f);
         Assert.Equal(ConsentState.Checking, h.Gate!.State);
         Assert.True(h.Host.Shown("consentWaiting"));
@@ -71,7 +72,7 @@ public class ConsentGateTests
     public void StoredConsentPassesStraightThroughWithoutARequest(int value)
     {
         using var server = new LocalHttpServer(200, "{\"" + Member + "\":true}");
-        using var w = new ServiceWorld(server.Url, p => p.SetInt(PrefKeys.AcceptedGDRP, value));
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath, p => p.SetInt(PrefKeys.AcceptedGDRP, value));
         w.Host.Step(2);
         Assert.Equal("MainMenu", w.Scene);
         Assert.Equal(0, server.Requests);
@@ -86,12 +87,12 @@ public class ConsentGateTests
         using var server = new LocalHttpServer(200, "{\"" + Member + "\":true}");
         try
         {
-            using (var w = new ServiceWorld(server.Url, dataFolder: data))
+            using (var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath, dataFolder: data))
             {
                 w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 w.Host.Click("consentRefuse");
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 Assert.True(w.Host.Shown("consentBack"));
                 // The refusal window covers the accept buttons.
                 var hit = w.Host.Stage.HitTest(w.Host.Node("consentAccept").WorldCentre);
@@ -99,7 +100,7 @@ public class ConsentGateTests
                 Assert.False(w.Prefs.HasKey(PrefKeys.AcceptedGDRP));
 
                 w.Host.Click("consentBack");
-                w.Host.Advance(0.3f);
+                w.Host.Settle();
                 Assert.Equal(ConsentState.Asking, w.Gate!.State);
                 Assert.Equal("First", w.Scene);
 
@@ -113,7 +114,7 @@ public class ConsentGateTests
                 w.Host.Advance(4.5f);
                 Assert.Equal(3, w.Push.WaitingIdRequests);
             }
-            using var again = new ServiceWorld(server.Url, dataFolder: data);
+            using var again = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath, dataFolder: data);
             again.Host.Step(2);
             Assert.Equal("MainMenu", again.Scene);
             Assert.Equal(1, server.Requests);
@@ -125,9 +126,9 @@ public class ConsentGateTests
     public void PolicyLinksOpenTheirPagesAndTheGateKeepsAsking()
     {
         using var server = new LocalHttpServer(200, "{\"" + Member + "\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         foreach (var link in new[] { "consentOurPolicy", "consentGooglePolicy", "consentOneSignalPolicy", "consentCrashlyticsPolicy" })
             w.Host.Click(link);
         var settings = w.Host.Kits.Settings;
@@ -144,7 +145,7 @@ public class ConsentGateTests
     public void EnterTakesTheNonPersonalisedChoice()
     {
         using var server = new LocalHttpServer(200, "{\"" + Member + "\":true}");
-        using var w = new ServiceWorld(server.Url);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Host.Press(Marlowen.Platform.Key.Enter);
         w.Host.Step();

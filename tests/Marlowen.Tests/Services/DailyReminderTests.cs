@@ -4,6 +4,7 @@ using Marlowen.Platform.Headless;
 using Marlowen.Platform.Push;
 using Marlowen.Services;
 using Marlowen.Shell;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests.Services;
 
@@ -141,7 +142,7 @@ public sealed class DailyReminderTests : IDisposable
     public void WithoutConsentNothingIsScheduledOrSent()
     {
         using var server = new LocalHttpServer(200, "{\"is_request_in_eea_or_unknown\":true}");
-        using var w = new ServiceWorld(server.Url, dataFolder: _data);
+        using var w = new ServiceWorld(server.BaseUrl + ServiceWorld.ConsentPath, dataFolder: _data);
         w.StepUntil(() => w.Gate?.State is ConsentState.Asking);
         w.Push.RequestDeviceIds((_, _) => Assert.Fail("answered before consent"));
         w.Host.Advance(6f);

@@ -22,7 +22,7 @@ public sealed class RatingPromptTests : IDisposable
     {
         _clock.Advance(TimeSpan.FromHours(hoursLater));
         var w = new GameWorld(dataFolder: _data, clock: _clock, before: before);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         return w;
     }
 
@@ -70,7 +70,7 @@ public sealed class RatingPromptTests : IDisposable
         {
             Assert.True(Prompted(w));
             w.Host.Click("rateLaterButton");
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.False(w.Host.Shown("rateUsWindow"));
             Assert.Equal(1, w.Prefs.GetInt(PrefKeys.RemindToShowRate));
             Assert.Equal(_clock.UtcNow.ToString("O", CultureInfo.InvariantCulture), w.Prefs.GetString(PrefKeys.LaunchDay));
@@ -85,7 +85,7 @@ public sealed class RatingPromptTests : IDisposable
         Assert.Equal(4, late.Prefs.GetInt(PrefKeys.UsesTillShow));
         // Escape on the prompt is the same later answer.
         late.Host.Press(Key.Escape);
-        late.Host.Advance(0.3f);
+        late.Host.Settle();
         Assert.False(late.Host.Shown("rateUsWindow"));
         Assert.Equal(_clock.UtcNow.ToString("O", CultureInfo.InvariantCulture), late.Prefs.GetString(PrefKeys.LaunchDay));
         Assert.True(late.Host.Shown("menu"));
@@ -100,7 +100,7 @@ public sealed class RatingPromptTests : IDisposable
         using (var w = Launch(49))
         {
             w.Host.Click(answer);
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.False(w.Host.Shown("rateUsWindow"));
             Assert.Equal(1, w.Prefs.GetInt(PrefKeys.DontShowRate));
             Assert.Equal(opensStore ? ["market://details?id=com.kestrune.marlowen"] : [], w.Host.Kits.System.OpenedUrls);

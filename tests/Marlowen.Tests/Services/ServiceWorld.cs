@@ -16,6 +16,9 @@ namespace Marlowen.Tests.Services;
 /// </summary>
 public sealed class ServiceWorld : IDisposable
 {
+    /// <summary>The consent check's path on the ad network's host.</summary>
+    public const string ConsentPath = "/getconfig/pubvendors";
+
     public ServiceWorld(string? checkUrl, Action<PlainStore>? before = null, float timeoutSeconds = 10f,
         string? dataFolder = null, ManualClock? clock = null)
     {

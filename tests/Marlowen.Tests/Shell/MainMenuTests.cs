@@ -43,10 +43,10 @@ public class MainMenuTests
         w.GoToMenu();
         Assert.False(w.Host.Node("continueButton").ActiveSelf); // nothing solved yet
         w.Host.Click("newGameButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.TypeByClicks("КОТ");
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.GoToMenu();
         Assert.True(w.Host.Shown("continueButton"));
         w.Host.Click("continueButton");
@@ -60,7 +60,7 @@ public class MainMenuTests
         void Ask()
         {
             w.Host.Click("newGameButton");
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.True(w.Host.Shown("newGameWindow"));
             Assert.Equal("Начать новую игру? Текущий прогресс будет потерян.", w.Host.Text("newGameAsk"));
             Assert.Equal(3, w.Prefs.GetInt(PrefKeys.QuizNo));
@@ -68,7 +68,7 @@ public class MainMenuTests
         }
         void Kept()
         {
-            w.Host.Advance(0.3f);
+            w.Host.Settle();
             Assert.False(w.Host.Shown("newGameWindow"));
             Assert.False(w.Host.Shown("gameWindow"));
             Assert.Equal(3, w.Prefs.GetInt(PrefKeys.QuizNo));
@@ -82,7 +82,7 @@ public class MainMenuTests
         Kept();
         Ask();
         w.Host.Press(Key.Enter);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.False(w.Host.Shown("newGameWindow"));
         Assert.True(w.Host.Shown("gameWindow"));
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));

@@ -8,14 +8,15 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The authoring tool in a real window under Xvfb, with the desktop's real chooser.</summary>
-public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposable
+[Collection(nameof(AuthoringWindowTests))]
+public class AuthoringWindowTests : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-authorwin-" + Guid.NewGuid().ToString("N"));
     private readonly string _folder;
     private readonly string _picture;
 
-    public AuthoringWindowTests(WindowTests.DisplayFixture fixture)
+    public AuthoringWindowTests(DisplayFixture fixture)
     {
         _display = fixture.Display;
         // A working folder with one record, remembered, so that the tool opens on it.
@@ -72,7 +73,7 @@ public class AuthoringWindowTests : IClassFixture<WindowTests.DisplayFixture>, I
     }
 
     [Fact]
-    public void A_file_dropped_on_a_picture_through_the_window_replaces_that_picture()
+    public void AFileDroppedOnAPictureThroughTheWindowReplacesThatPicture()
     {
         var dropped = Path.Combine(_home, "pictures", "новая картинка #1.jpg");
         File.Copy(_picture, dropped);

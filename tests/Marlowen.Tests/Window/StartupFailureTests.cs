@@ -4,12 +4,13 @@ using Marlowen.Platform.Raylib;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program where it cannot have what it needs: no display, no home it may write in.</summary>
-public class StartupFailureTests : IClassFixture<WindowTests.DisplayFixture>, IDisposable
+[Collection(nameof(StartupFailureTests))]
+public class StartupFailureTests : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "marlowen-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartupFailureTests(WindowTests.DisplayFixture fixture)
+    public StartupFailureTests(DisplayFixture fixture)
     {
         _display = fixture.Display;
         Directory.CreateDirectory(_root);

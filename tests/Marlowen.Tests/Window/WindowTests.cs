@@ -6,14 +6,9 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
-public class WindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposable
+[Collection(nameof(WindowTests))]
+public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
 {
-    public sealed class DisplayFixture : IDisposable
-    {
-        public XvfbDisplay Display { get; } = new();
-        public void Dispose() => Display.Dispose();
-    }
-
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
 
@@ -114,7 +109,8 @@ public class WindowTests : IClassFixture<WindowTests.DisplayFixture>, IDisposabl
         Assert.Empty(Directory.GetFiles(data, "prefs.json.broken-*"));
     }
 
-    private static string[] LatinKeysFor(string word)
+    /// <summary>The xdotool key names that type a Russian word on a Latin layout.</summary>
+    internal static string[] LatinKeysFor(string word)
     {
         const string latin = "qwertyuiop[]asdfghjkl;'zxcvbnm,.`";
         var names = new Dictionary<char, string> { ['['] = "bracketleft", [']'] = "bracketright", [';'] = "semicolon", ['\''] = "apostrophe", [','] = "comma", ['.'] = "period", ['`'] = "grave" };

@@ -14,5 +14,7 @@ public static class AllInputs
         ("translate", TranslateFuzz.Run),
         ("push-stored", PushFuzz.RunStored),
         ("push-opened", PushFuzz.RunOpened),
+        ("save-store", SaveFuzz.RunStore),
+        ("save-game", SaveFuzz.RunGame),
     ];
 }

@@ -53,7 +53,9 @@ public static class PictureFuzz
                 var texture = new PackagedResources(folder, log).LoadPicture("_1_1");
                 if (texture == null)
                 {
-                    if (!log.Contains("does not decode")) throw new InvalidDataException("a picture that does not decode was not reported");
+                    // Refused either when decoding fails or, for a header that claims too many pixels, before decoding.
+                    if (!log.Contains("does not decode") && !log.Contains("not decoded"))
+                        throw new InvalidDataException("a picture that does not decode was not reported");
                     return false;
                 }
                 if (texture.Width <= 0 || texture.Height <= 0 || !texture.HasPixels)

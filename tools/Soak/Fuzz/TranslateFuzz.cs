@@ -15,14 +15,16 @@ public static class TranslateFuzz
 
     public static FuzzFigures Run(int cases)
     {
-        using var server = new ReplyServer();
+        string reply = "";
+        // Each case's reply is set before its request goes out, and the socket orders the two.
+        using var server = new LocalHttpServer(_ => (200, reply));
         using var host = new HeadlessHost();
-        var translate = host.Stage.AddRoot(new Node("translate")).AddComponent(new Translate { endpoint = server.Address });
+        var translate = host.Stage.AddRoot(new Node("translate")).AddComponent(new Translate { endpoint = server.BaseUrl });
         host.Step();
         using var watch = new LogWatch(host.Log);
         return FuzzRun.Run("translation reply", Replies, body =>
         {
-            server.Reply(body);
+            reply = body;
             int replies = translate.RepliesTaken;
             watch.Clear();
             var routine = translate.StartRoutine(translate.Process("ru", "en", "ПРИВЕТ"));

@@ -1,10 +1,10 @@
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Marlowen.IconBuilder;
+namespace Marlowen.Tools;
 
 /// <summary>An SVG loaded as a Skia picture, with the box its visible pixels occupy.</summary>
-internal sealed class SvgArt : IDisposable
+public sealed class SvgArt : IDisposable
 {
     private const int ProbeSize = 256;
 
@@ -14,13 +14,13 @@ internal sealed class SvgArt : IDisposable
     {
         _svg = svg;
         Picture = picture;
-        InkBounds = FindInkBounds(picture);
+        ContentBounds = FindContentBounds(picture);
     }
 
     public SKPicture Picture { get; }
 
-    /// <summary>Where the art has ink, in the picture's own units; falls back to the view box when it draws nothing.</summary>
-    public SKRect InkBounds { get; }
+    /// <summary>Where the art has ink, in the picture's own units; empty when it draws nothing.</summary>
+    public SKRect ContentBounds { get; }
 
     public static SvgArt Load(string path)
     {
@@ -40,7 +40,7 @@ internal sealed class SvgArt : IDisposable
     /// <summary>Draws the art so that its ink fills <paramref name="box"/> as far as the aspect ratio allows, centred.</summary>
     public void DrawFitted(SKCanvas canvas, SKRect box, SKPaint? paint = null)
     {
-        var ink = InkBounds;
+        var ink = ContentBounds.IsEmpty ? Picture.CullRect : ContentBounds;
         float scale = Math.Min(box.Width / ink.Width, box.Height / ink.Height);
         var matrix = SKMatrix.CreateTranslation(-ink.MidX, -ink.MidY)
             .PostConcat(SKMatrix.CreateScale(scale, scale))
@@ -48,12 +48,27 @@ internal sealed class SvgArt : IDisposable
         canvas.DrawPicture(Picture, in matrix, paint);
     }
 
+    /// <summary>Draws the art stretched over its whole view box into <paramref name="box"/> (for flags, which fill their box).</summary>
+    public void DrawFilling(SKCanvas canvas, SKRect box)
+    {
+        var view = Picture.CullRect;
+        var matrix = SKMatrix.CreateTranslation(-view.Left, -view.Top)
+            .PostConcat(SKMatrix.CreateScale(box.Width / view.Width, box.Height / view.Height))
+            .PostConcat(SKMatrix.CreateTranslation(box.Left, box.Top));
+        canvas.DrawPicture(Picture, in matrix);
+    }
+
     public void Dispose() => _svg.Dispose();
 
-    // Emoji leave uneven margins inside their view box; measuring the ink lets every icon fill its button alike.
-    private static SKRect FindInkBounds(SKPicture picture)
+    // Emoji rarely fill their view box evenly; measuring the ink lets every picture be shown at the same size.
+    private static SKRect FindContentBounds(SKPicture picture)
     {
         var view = picture.CullRect;
+        if (view.Width <= 0 || view.Height <= 0)
+        {
+            return SKRect.Empty;
+        }
+
         float scale = ProbeSize / Math.Max(view.Width, view.Height);
         using var bitmap = new SKBitmap(new SKImageInfo(ProbeSize, ProbeSize, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -69,7 +84,6 @@ internal sealed class SvgArt : IDisposable
         {
             for (int x = 0; x < ProbeSize; x++)
             {
-                // A faint threshold ignores the soft fringes of blur filters, which would otherwise shrink the art.
                 if (bitmap.GetPixel(x, y).Alpha > 8)
                 {
                     minX = Math.Min(minX, x);
@@ -82,7 +96,7 @@ internal sealed class SvgArt : IDisposable
 
         if (maxX < 0)
         {
-            return view;
+            return SKRect.Empty;
         }
 
         return new SKRect(
