@@ -6,8 +6,8 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
-[Collection(nameof(WindowTests))]
-public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class WindowTests : IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Marlowen.Tests.Window;
 
 /// <summary>
-/// A display for the window tests: an Xvfb started here (the one set in DISPLAY only when no Xvfb is
-/// installed). A missing Xvfb without a display is a failure, not a reason to skip.
+/// A display for the window tests: the one set in DISPLAY, else an Xvfb started here. Under CI a
+/// missing Xvfb is a failure, not a reason to skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -12,12 +12,9 @@ public sealed class XvfbDisplay : IDisposable
 
     public XvfbDisplay()
     {
-        // A display of its own even when DISPLAY is set: the window classes run side by side and type into
-        // the focused window, so sharing one screen would let their keys cross. DISPLAY serves only
-        // where no Xvfb is installed (and then those classes should not run at once).
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!HasXvfb() && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
-        // A number another server holds is skipped.
+        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        // A number another server (another test run, a stale lock) holds is skipped.
         for (int attempt = 0; attempt < 10 && _xvfb == null; attempt++)
         {
             int number = 400 + Random.Shared.Next(400);
@@ -31,9 +28,6 @@ public sealed class XvfbDisplay : IDisposable
         }
         throw new InvalidOperationException("Xvfb did not start");
     }
-
-    private static bool HasXvfb() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb")));
 
     private static Process Start(int number)
     {
