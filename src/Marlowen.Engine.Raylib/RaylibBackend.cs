@@ -14,6 +14,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private bool _audio;
     private Music? _music;
     private float _musicVolume = 1f;
+    private bool _away;
     private (SoundClip Clip, bool Loop)? _pendingMusic;
 
     public RaylibBackend(Log log, string dataFolder)
@@ -136,7 +137,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         music.Looping = loop;
         RL.SetMusicVolume(music, volume);
         RL.PlayMusicStream(music);
-        if (volume <= 0) RL.PauseMusicStream(music);
+        if (volume <= 0 || _away) RL.PauseMusicStream(music);
         _music = music;
         _log.Write(volume > 0 ? $"music {clip.Name} playing" : $"music {clip.Name} ready, switched off");
     }
@@ -146,14 +147,24 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         _musicVolume = volume;
         if (_music is not { } m) return;
         RL.SetMusicVolume(m, volume);
-        // A silent stream is paused so that it costs nothing.
-        if (volume <= 0) RL.PauseMusicStream(m);
+        // A silent stream is paused so that it costs nothing; away from the window it stays paused.
+        if (volume <= 0 || _away) RL.PauseMusicStream(m);
         else RL.ResumeMusicStream(m);
     }
 
     public void FeedMusic()
     {
-        if (_music is { } m && _musicVolume > 0) RL.UpdateMusicStream(m);
+        if (_music is { } m && _musicVolume > 0 && !_away) RL.UpdateMusicStream(m);
+    }
+
+    /// <summary>The window is minimised or in the background: the music pauses until the player is back.</summary>
+    public void SetAway(bool away)
+    {
+        if (away == _away) return;
+        _away = away;
+        if (_music is not { } m || _musicVolume <= 0) return;
+        if (away) RL.PauseMusicStream(m);
+        else RL.ResumeMusicStream(m);
     }
 
 

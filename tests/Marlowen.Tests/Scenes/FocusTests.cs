@@ -47,6 +47,18 @@ public class FocusTests
     }
 
     [Fact]
+    public void ThePointerOverAButtonHighlightsIt()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        w.Host.Stage.Input.Pointer = w.Host.Node("soundButton").WorldCentre;
+        w.Host.Step();
+        Assert.Equal("soundButton", w.Host.Stage.Navigator.Hovered?.Name);
+        w.Host.Stage.Input.Pointer = w.Host.Node("title").WorldCentre; // a picture, not a button
+        w.Host.Step();
+        Assert.Null(w.Host.Stage.Navigator.Hovered);
+    }
+
+    [Fact]
     public void AMouseClickHidesTheRingAndEnterKeepsToTheGameInProgress()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));

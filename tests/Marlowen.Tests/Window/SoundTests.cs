@@ -100,4 +100,30 @@ public class SoundTests : IClassFixture<SoundTests.Fixture>, IDisposable
         lock (game.Output)
             Assert.Single(game.Output, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA") || l.Contains("pulse", StringComparison.OrdinalIgnoreCase));
     }
+
+    [Fact]
+    public void TheMusicPausesWhileTheWindowIsInTheBackgroundAndResumesAfter()
+    {
+        using var game = Launch(musicOn: 1);
+        game.Keys();                               // its window has the focus
+        Assert.True(PulseNullSink.Levels(_fixture.Sink.Record(1.5)).Rms > -45);
+        var otherHome = Path.Combine(_home, "other");
+        Directory.CreateDirectory(Path.Combine(otherHome, ".local", "share", "Marlowen"));
+        File.WriteAllText(Path.Combine(otherHome, ".local", "share", "Marlowen", "prefs.json"),
+            """{"acceptedGDRP": 1, "language": "RU", "musicOn": 0}""");
+        using (var other = new GameProcess(_fixture.Display, otherHome, environment: _fixture.Sink.Environment))
+        {
+            Assert.True(other.WaitForOutput("first frame drawn"));
+            other.Keys();                          // another window takes the focus
+            Thread.Sleep(500);
+            var (away, _) = PulseNullSink.Levels(_fixture.Sink.Record(1.5));
+            Assert.True(away < -80, $"with the window in the background the music measured {away} dB");
+            game.Keys();
+            Thread.Sleep(500);
+            var (back, _) = PulseNullSink.Levels(_fixture.Sink.Record(1.5));
+            Assert.True(back > -45, $"back in front the music measured {back} dB");
+            Assert.True(other.Close());
+        }
+        Assert.True(game.Close());
+    }
 }
