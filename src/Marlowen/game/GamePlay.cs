@@ -127,7 +127,9 @@ public sealed partial class GamePlay : Component
 
     private void LoadQuiz(int quizNo)
     {
-        GC.Collect();
+        // A collection is asked for at each load, in the form the collector may decline: a forced full
+        // one made every load cost more the larger the pack, and a dropped frame as the quiz appeared.
+        GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
         timesUntilShowAd--;
         if (timesUntilShowAd <= 0)
         {
@@ -155,10 +157,9 @@ public sealed partial class GamePlay : Component
             if (child.GetComponent<AnswerField>() != null) child.Destroy();
         }
         var record = quizJson[quizNo];
-        // A quiz of another language may show the pictures of a Russian quiz, named by "pictures".
-        string id = record.GetText("pictures") ?? record.GetText("id") ?? "";
+        string id = PicturesId(record);
         Stage.Resources.UnloadUnused(PicturesInUse());
-        var pictures = Stage.Resources.LoadPictures(["_" + id + "_1", "_" + id + "_2", "_" + id + "_3", "_" + id + "_4"]);
+        var pictures = Stage.Resources.LoadPictures(PictureNames(id));
         picture1.Texture = pictures[0];
         picture2.Texture = pictures[1];
         picture3.Texture = pictures[2];
