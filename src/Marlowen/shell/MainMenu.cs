@@ -131,6 +131,7 @@ public sealed class MainMenu : Component
             var language = PuzzleLanguage.Current(Stage.Prefs, Stage.Resources);
             Stage.Prefs.Set(language.QuizNoKey, 0);
             Stage.Prefs.Set(language.PadKey, "");
+            if (language.IsRussian && Stage.Prefs.Has(PrefKeys.FirstPackSolved)) Stage.Prefs.Set(PrefKeys.FirstPackSolved, 0);
         }
         playScript.StartGame();
     }
