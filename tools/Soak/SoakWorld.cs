@@ -41,6 +41,11 @@ public sealed class SoakWorld : IDisposable
         // with consent settled the gate opens the menu straight away and no EEA check goes out.
         if (!setup.FirstLaunch && !Prefs.Has(PrefKeys.Language)) Prefs.Set(PrefKeys.Language, "RU");
         if (!Prefs.Has(PrefKeys.AcceptedGDRP)) Prefs.Set(PrefKeys.AcceptedGDRP, setup.Consent);
+        if (!setup.DailyRewardDue)
+            Prefs.Set(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Kits.Clock.Now).ToString("yyyy-MM-dd"));
+        if (setup.Coins is { } coins)
+            new EncryptedStore(Prefs, Host.Log, Host.Kits.Settings.EncryptedStorePassword, Host.Kits.Settings.EncryptedStoreSalt)
+                .SetInt(PrefKeys.Coins, coins);
         if (setup.Quiet)
         {
             Prefs.Set(PrefKeys.DontShowRate, 1);

@@ -21,6 +21,13 @@ public sealed record WorldSetup
     public bool FirstLaunch { get; init; }
     /// <summary>The consent stored when none is (1 or 2), so the gate opens the menu without an EEA check.</summary>
     public int Consent { get; init; } = 2;
+    /// <summary>
+    /// Today's daily reward still to claim, so its calendar opens on the menu; otherwise today counts as
+    /// claimed, and the calendar does not cover the menu the world plays from.
+    /// </summary>
+    public bool DailyRewardDue { get; init; }
+    /// <summary>A balance already in the encrypted store: a player who has launched the game before.</summary>
+    public int? Coins { get; init; }
     public ManualClock? Clock { get; init; }
     public string? SystemLanguage { get; init; }
     /// <summary>Runs on the store before the scenes are built.</summary>

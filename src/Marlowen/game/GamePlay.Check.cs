@@ -27,6 +27,8 @@ public sealed partial class GamePlay
             winText.Text = WinPhraseForPuzzle() + rightAnswer;
             winWindow.SetTrigger("show");
             PrefsSingleton._instance.AddCoins(WinReward);
+            PlayerRecords.Solved(Prefs);
+            PlayerRecords.Earned(Prefs, WinReward);
             ShowCoins();
             return;
         }

@@ -34,6 +34,8 @@ public sealed class KeyboardMap : Component, IKeyHandler
             (play.winWindow, play.NextQuiz, play.NextQuiz, false),
             (play.endGameAlert, LeaveEndGame, LeaveEndGame, false),
         ];
+        if (menu.dailyReward is { } daily)
+            _windows = [.. _windows, (daily.dailyWindow, daily.TakeReward, daily.TakeReward, true)];
         if (menu.newGameWindow is { } newGame)
             _windows = [.. _windows, (newGame, () => menu.ConfirmNewGame(true), () => menu.ConfirmNewGame(false), true)];
     }

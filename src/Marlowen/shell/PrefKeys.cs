@@ -44,6 +44,20 @@ public static class PrefKeys
     /// <summary>A save path typed on the authoring screen; nothing reads it.</summary>
     public static readonly PrefKey<string> SavePath = new("savePath", PrefStore.Plain, "");
 
+    /// <summary>"yyyy-MM-dd": the last local day the daily reward was settled (claimed, or the first launch's day).</summary>
+    public static readonly PrefKey<string> DailyRewardDate = new("dailyRewardDate", PrefStore.Plain, "");
+    /// <summary>Days in a row the daily reward was claimed, up to <see cref="DailyRewardDate"/>.</summary>
+    public static readonly PrefKey<int> DailyRewardStreak = new("dailyRewardStreak", PrefStore.Plain, 0);
+    /// <summary>The longest run of <see cref="DailyRewardStreak"/> so far.</summary>
+    public static readonly PrefKey<int> DailyRewardBest = new("dailyRewardBest", PrefStore.Plain, 0);
+    /// <summary>Words the player spelt right, in every puzzle language.</summary>
+    public static readonly PrefKey<int> RecordSolved = new("recordSolved", PrefStore.Plain, 0);
+    /// <summary>Coins won by play: words, videos, daily rewards and challenges (not the starting coins).</summary>
+    public static readonly PrefKey<int> RecordCoinsEarned = new("recordCoinsEarned", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RecordHintLetter = new("recordHintLetter", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RecordHintRemove = new("recordHintRemove", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RecordHintSolution = new("recordHintSolution", PrefStore.Plain, 0);
+
     /// <summary>Prefix of the saved pad of each puzzle language: this + code ("curRandomEN").</summary>
     public const string CurRandomPrefix = "curRandom";
     /// <summary>Suffix of the per-date reminder marker: "dd/MM/yyyy" + this.</summary>
@@ -68,6 +82,7 @@ public static class PrefKeys
     [
         Coins, CoinsBackup, Language, SoundOn, MusicOn, QuizNo, CurRandomRU, PuzzleLanguage, NoAd, AcceptedGDRP,
         DontShowRate, LaunchDay, UsesTillShow, SignificantEventsTillShow, DaysTillShow, RemindInDays,
-        RemindToShowRate, ImagesNewLocalPath, SavePath,
+        RemindToShowRate, ImagesNewLocalPath, SavePath, DailyRewardDate, DailyRewardStreak, DailyRewardBest,
+        RecordSolved, RecordCoinsEarned, RecordHintLetter, RecordHintRemove, RecordHintSolution,
     ];
 }

@@ -68,7 +68,8 @@ public class PuzzleLanguageTests
 
         Assert.Equal("Вы отгадали слово:\nКОТ", w.Host.Text("winText"));
         var added = w.Prefs.Keys.Except(before).Order(StringComparer.Ordinal);
-        Assert.Equal(["curRandomRU", "quizNo"], added);
+        // The progress keys of old, and the records' own counters beside them.
+        Assert.Equal(["curRandomRU", "quizNo", PrefKeys.RecordCoinsEarned.Name, PrefKeys.RecordSolved.Name], added);
         Assert.Contains("imageStr: 1", w.Host.Log.Lines);
         Assert.Contains("curAnswer: КОТ", w.Host.Log.Lines);
         Assert.DoesNotContain(w.Host.Log.Lines, l => l.StartsWith("key: guessedWordText", StringComparison.Ordinal));
