@@ -71,7 +71,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (texture.IsReleased) return false;
         if (texture.Handle != null) return true;
         if (!texture.EnsurePixels()) return false;
-        if (texture.NativePixels != null)
+        if (texture.NativePixels != null && texture.Levels > 1)
+            texture.Handle = Upload(texture.NativePixels, texture.Width, texture.Height, texture.Levels, PixelFormat.UncompressedR8G8B8A8);
+        else if (texture.NativePixels != null)
             texture.Handle = UploadWithMipmaps(texture.NativePixels, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
         else
             fixed (byte* p = texture.Pixels)
@@ -86,14 +88,27 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     internal static unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)
     {
         byte* chain = MipChain.Build(pixels, w, h, channels, out int levels);
-        try
-        {
-            var image = new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format };
-            var tex = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            return tex;
-        }
+        try { return Upload(chain, w, h, levels, format); }
         finally { NativeMemory.Free(chain); }
+    }
+
+    private static unsafe Texture2D Upload(byte* chain, int w, int h, int levels, PixelFormat format)
+    {
+        var image = new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format };
+        var tex = RL.LoadTextureFromImage(image);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    /// <summary>
+    /// Builds a decoded picture's mipmaps ahead of its upload, so that the frame that first shows it only
+    /// uploads; safe on a worker thread, since it touches nothing of the window.
+    /// </summary>
+    internal static unsafe void PrepareMipmaps(Texture texture)
+    {
+        if (texture.NativePixels == null || texture.Levels > 1 || texture.Readable) return;
+        byte* chain = MipChain.Build(texture.NativePixels, texture.Width, texture.Height, 4, out int levels);
+        texture.AdoptMipChain(chain, levels);
     }
 
     public void ReleaseTexture(Texture texture)

@@ -38,7 +38,9 @@ public static class RaylibHost
         // The library's warnings (no sound device, a display it cannot use) each have a line of the game's own.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         // HighDPI: on a scaled screen the window is sized by the desktop's scale factor and drawn at full resolution.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // No multisampling: it drew the whole window four times over to smooth the rounded edges, which
+        // are smooth in their own textures now (RoundedShapes).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
         if (!RL.IsWindowReady())
         {
@@ -51,10 +53,10 @@ public static class RaylibHost
         RL.SetWindowMinSize(270, 320);
         habits.Restore();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
         using var _ = stage;
         habits.UseLog(kits.Log);
+        using var recorder = FrameRecorder.FromEnvironment(kits.Log);
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
         bool audioStarted = false;
@@ -65,6 +67,8 @@ public static class RaylibHost
         string drawnScene = "";
         while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested && !stop.Raised)
         {
+            recorder?.BeginPass();
+            double passStart = clock.Elapsed.TotalMilliseconds;
             canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
             RaylibInput.Read(stage.Input, canvas, backend);
             double now = clock.Elapsed.TotalSeconds;
@@ -90,6 +94,7 @@ public static class RaylibHost
                 stage.ClearDirty();
                 // Nothing is drawn outside the canvas, into the letterbox bars.
                 RL.BeginScissorMode((int)canvas.OffsetX, (int)canvas.OffsetY, (int)(canvasW * canvas.Scale), (int)(canvasH * canvas.Scale));
+                canvas.BeginFrame();
                 Renderer.Draw(stage, canvas);
                 RL.EndScissorMode();
                 RL.EndDrawing();
@@ -105,6 +110,7 @@ public static class RaylibHost
                 if (screenshotPath != null && framesDrawn == 3) Screenshot(screenshotPath);
             }
             stage.EndFrame();
+            recorder?.EndPass(draw, stage.IsAnimating);
             if (!audioStarted && framesDrawn > 0)
             {
                 // Opening the sound device takes a while; the first frame does not wait for it.
@@ -113,7 +119,8 @@ public static class RaylibHost
             }
             backend.FeedMusic();
             if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
-            if (!draw)
+            if (draw) FramePacing.SleepRest(clock, passStart);
+            else
             {
                 // Once a second the idle window asks the window system where it is: a round trip that
                 // fails, and ends the program as a frame drawn into it used to, when the window was
@@ -125,6 +132,7 @@ public static class RaylibHost
         }
         if (stop.Raised) kits.Log.Write("asked to stop: closing");
         habits.Save();
+        canvas.Dispose();
         backend.Dispose();
         RL.CloseWindow();
     }
@@ -135,6 +143,7 @@ public static class RaylibHost
         var backend = new RaylibBackend(kits.Log, kits.DataFolder);
         var stage = new Stage(backend, kits);
         kits.Resources.Release = backend.ReleaseTexture;
+        kits.Resources.Prepare = RaylibBackend.PrepareMipmaps;
         setup(stage);
         stage.Tick(0);
         stage.EndFrame();

@@ -120,6 +120,7 @@ public sealed partial class GamePlay
         audioSource.PlayOneShot(winClip);
         winText.Text = WinPhraseForPuzzle() + rightAnswer;
         winWindow.SetTrigger("show");
+        PrefetchQuiz(Prefs.Get(QuizNoKey));
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();
     }

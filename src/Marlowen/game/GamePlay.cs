@@ -86,6 +86,7 @@ public sealed partial class GamePlay : Component
         audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
         puzzleLanguage = PuzzleLanguage.Current(Prefs, Stage.Resources);
         quizJson = ReadPack();
+        if (quizJson != null && puzzleLanguage.IsRussian) QuizOrderMigration.Run(Prefs, quizJson, Stage.Log);
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
@@ -127,7 +128,9 @@ public sealed partial class GamePlay : Component
 
     private void LoadQuiz(int quizNo)
     {
-        GC.Collect();
+        // A collection is asked for at each load, in the form the collector may decline: a forced full
+        // one made every load cost more the larger the pack, and a dropped frame as the quiz appeared.
+        GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
         timesUntilShowAd--;
         if (timesUntilShowAd <= 0)
         {
@@ -137,6 +140,7 @@ public sealed partial class GamePlay : Component
         errorsUntilAd = 3;
         SetQuizPlayable(false);
         if (quizJson == null) return;
+        quizNo = PassQuizzesSolvedInFirstPack(quizNo);
         int n = quizJson.Count;
         // Written without "+ 1": a saved number near the int limit must not wrap round to a negative one.
         if (quizNo >= n)
@@ -155,10 +159,9 @@ public sealed partial class GamePlay : Component
             if (child.GetComponent<AnswerField>() != null) child.Destroy();
         }
         var record = quizJson[quizNo];
-        // A quiz of another language may show the pictures of a Russian quiz, named by "pictures".
-        string id = record.GetText("pictures") ?? record.GetText("id") ?? "";
+        string id = PicturesId(record);
         Stage.Resources.UnloadUnused(PicturesInUse());
-        var pictures = Stage.Resources.LoadPictures(["_" + id + "_1", "_" + id + "_2", "_" + id + "_3", "_" + id + "_4"]);
+        var pictures = Stage.Resources.LoadPictures(PictureNames(id));
         picture1.Texture = pictures[0];
         picture2.Texture = pictures[1];
         picture3.Texture = pictures[2];
@@ -189,6 +192,17 @@ public sealed partial class GamePlay : Component
         bool fillsPad = saved.EnumerateRunes().Count() == keyPads.Length;
         if (saved.Length > 0 && fillsPad && CheckStringHasAllLetters(saved)) ReusePad(saved);
         else DrawNewPad();
+    }
+
+    // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.
+    private int PassQuizzesSolvedInFirstPack(int quizNo)
+    {
+        if (!puzzleLanguage.IsRussian || quizJson == null) return quizNo;
+        int next = QuizOrderMigration.FirstUnsolved(quizJson, quizNo, Prefs.Get(PrefKeys.FirstPackSolved));
+        if (next == quizNo) return quizNo;
+        Prefs.Set(QuizNoKey, next);
+        Prefs.Set(PadKey, "");
+        return next;
     }
 
     private void ReusePad(string saved)
