@@ -25,12 +25,13 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void RecordsAreNumberedInOrderAndSolutionsFitTheLetterPad()
+    public void IdsAreUniqueNumbersAndSolutionsFitTheLetterPad()
     {
         var records = ShippedPack.Records();
 
         Assert.True(records.Count >= 25, $"only {records.Count} quizzes shipped");
-        Assert.Equal(Enumerable.Range(1, records.Count).Select(n => n.ToString()), records.Select(r => r.Id));
+        Assert.All(records, r => Assert.Matches("^[1-9][0-9]*$", r.Id));
+        Assert.Equal(records.Count, records.Select(r => r.Id).Distinct().Count());
         var misfits = records.Where(r => !PadWord.IsMatch(r.Solution)).Select(r => $"{r.Id}:{r.Solution}");
         Assert.Empty(misfits);
         var repeated = records.GroupBy(r => r.Solution).Where(g => g.Count() > 1).Select(g => g.Key);
@@ -94,13 +95,9 @@ public class ShippedPackTests
     public void ManifestAndShippedPackAgree()
     {
         // Catches a manifest edit that was committed without rebuilding the pack.
-        string manifest = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder", "quizzes.txt");
-        var words = File.ReadAllLines(manifest)
-            .Select(line => line.Trim())
-            .Where(line => line.Length > 0 && !line.StartsWith('#'))
-            .Select(line => line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries)[0]);
+        var lines = ShippedPack.ManifestQuizzes();
 
-        Assert.Equal(words, ShippedPack.Records().Select(r => r.Solution));
+        Assert.Equal(lines.Select(q => (q.Id, q.Word)), ShippedPack.Records().Select(r => (r.Id, r.Solution)));
     }
 
     [Theory]
