@@ -86,6 +86,7 @@ public sealed partial class GamePlay : Component
         audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
         puzzleLanguage = PuzzleLanguage.Current(Prefs, Stage.Resources);
         quizJson = ReadPack();
+        if (quizJson != null && puzzleLanguage.IsRussian) QuizOrderMigration.Run(Prefs, quizJson, Stage.Log);
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
@@ -139,6 +140,7 @@ public sealed partial class GamePlay : Component
         errorsUntilAd = 3;
         SetQuizPlayable(false);
         if (quizJson == null) return;
+        quizNo = PassQuizzesSolvedInFirstPack(quizNo);
         int n = quizJson.Count;
         // Written without "+ 1": a saved number near the int limit must not wrap round to a negative one.
         if (quizNo >= n)
@@ -196,6 +198,17 @@ public sealed partial class GamePlay : Component
         var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
         backspace.Scale = 1;
         backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+    }
+
+    // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.
+    private int PassQuizzesSolvedInFirstPack(int quizNo)
+    {
+        if (!puzzleLanguage.IsRussian || quizJson == null) return quizNo;
+        int next = QuizOrderMigration.FirstUnsolved(quizJson, quizNo, Prefs.Get(PrefKeys.FirstPackSolved));
+        if (next == quizNo) return quizNo;
+        Prefs.Set(QuizNoKey, next);
+        Prefs.Set(PadKey, "");
+        return next;
     }
 
     private void ReusePad(string saved)

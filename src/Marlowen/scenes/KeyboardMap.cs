@@ -36,6 +36,11 @@ public sealed class KeyboardMap : Component, IKeyHandler
         ];
         if (menu.dailyReward is { } daily)
             _windows = [.. _windows, (daily.dailyWindow, daily.TakeReward, daily.TakeReward, true)];
+        if (menu.records is { } records)
+        {
+            void Close() => records.ShowRecordsWindow(false);
+            _windows = [.. _windows, (records.recordsWindow, Close, Close, true)];
+        }
         if (menu.newGameWindow is { } newGame)
             _windows = [.. _windows, (newGame, () => menu.ConfirmNewGame(true), () => menu.ConfirmNewGame(false), true)];
     }

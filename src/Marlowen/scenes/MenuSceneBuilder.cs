@@ -27,6 +27,7 @@ public static class MenuSceneBuilder
         menu.langWindow = LanguageWindowBuilder.Build(canvas, menu);
         menu.newGameWindow = NewGameWindowBuilder.Build(canvas, menu);
         menu.dailyReward = DailyWindowBuilder.Build(canvas, menu);
+        menu.records = RecordsWindowBuilder.Build(canvas, menu);
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
@@ -93,7 +94,9 @@ public static class MenuSceneBuilder
         menu.soundOnSprite = resources.LoadPicture("Icons/soundOn", keep: true);
         menu.soundOffSprite = resources.LoadPicture("Icons/soundOff", keep: true);
 
-        Ui.TextButton(root, "quitButton", 230, 1000, 260, 84, Palette.Grey, "quit", "Выход", 36, menu.ExitGame);
+        Ui.IconTextButton(root, "recordsButton", 140, 1000, 250, 84, Palette.BackdropLight, "Icons/trophy", "menuRecord", "Рекорд", 32,
+            () => menu.records?.ShowRecordsWindow(true));
+        Ui.TextButton(root, "quitButton", 406, 1000, 174, 84, Palette.Grey, "quit", "Выход", 34, menu.ExitGame);
         Ui.IconButton(root, "pageButton", 40, 1000, 84, 84, Palette.BackdropLight, "Icons/share", menu.OpenFBPage);
 
         menu.audioSource = root.AddComponent(new AudioSource());

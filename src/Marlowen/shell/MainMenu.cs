@@ -25,6 +25,8 @@ public sealed class MainMenu : Component
     public MenuProgress? progress;
     /// <summary>The daily reward's calendar, opened on the first visit of the menu each day.</summary>
     public DailyReward? dailyReward;
+    /// <summary>The player's own figures, opened from the menu.</summary>
+    public RecordsWindow? records;
     /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
     public event Action? PuzzleLanguageChanged;
 
@@ -129,6 +131,7 @@ public sealed class MainMenu : Component
             var language = PuzzleLanguage.Current(Stage.Prefs, Stage.Resources);
             Stage.Prefs.Set(language.QuizNoKey, 0);
             Stage.Prefs.Set(language.PadKey, "");
+            if (language.IsRussian && Stage.Prefs.Has(PrefKeys.FirstPackSolved)) Stage.Prefs.Set(PrefKeys.FirstPackSolved, 0);
         }
         playScript.StartGame();
     }

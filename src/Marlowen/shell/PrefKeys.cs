@@ -22,6 +22,10 @@ public static class PrefKeys
     public static readonly PrefKey<int> QuizNo = new("quizNo", PrefStore.Plain, 0);
     /// <summary>The twelve pad letters of the Russian quiz in progress, in key order; "" draws a fresh pad.</summary>
     public static readonly PrefKey<string> CurRandomRU = CurRandom("RU");
+    /// <summary>int: the Russian pack order "quizNo" refers to; 2 once a save of the first pack was carried over.</summary>
+    public static readonly PrefKey<int> QuizOrder = new("quizOrder", PrefStore.Plain, 0);
+    /// <summary>int: quizzes of the first Russian pack (ids 1 to 178) a carried-over save had solved; passed over in play.</summary>
+    public static readonly PrefKey<int> FirstPackSolved = new("firstPackSolved", PrefStore.Plain, 0);
     /// <summary>The code of the language the quizzes are played in; Russian when absent.</summary>
     public static readonly PrefKey<string> PuzzleLanguage = new("puzzleLanguage", PrefStore.Plain, "");
     /// <summary>Presence only: no interstitial adverts.</summary>
@@ -80,7 +84,7 @@ public static class PrefKeys
     /// <summary>The keys with a fixed name, for checks over the whole registry.</summary>
     public static IReadOnlyList<string> FixedNames { get; } =
     [
-        Coins, CoinsBackup, Language, SoundOn, MusicOn, QuizNo, CurRandomRU, PuzzleLanguage, NoAd, AcceptedGDRP,
+        Coins, CoinsBackup, Language, SoundOn, MusicOn, QuizNo, CurRandomRU, QuizOrder, FirstPackSolved, PuzzleLanguage, NoAd, AcceptedGDRP,
         DontShowRate, LaunchDay, UsesTillShow, SignificantEventsTillShow, DaysTillShow, RemindInDays,
         RemindToShowRate, ImagesNewLocalPath, SavePath, DailyRewardDate, DailyRewardStreak, DailyRewardBest,
         RecordSolved, RecordCoinsEarned, RecordHintLetter, RecordHintRemove, RecordHintSolution,

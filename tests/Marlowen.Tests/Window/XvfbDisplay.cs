@@ -9,41 +9,26 @@ namespace Marlowen.Tests.Window;
 public sealed class XvfbDisplay : IDisposable
 {
     private Process? _xvfb;
-    private int _number;
 
     public XvfbDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
-        // A number another running server holds makes the new one exit: then another number is tried.
-        for (int attempt = 0; attempt < 10 && _xvfb == null; attempt++)
-        {
-            int number = 400 + Random.Shared.Next(400);
-            _xvfb = Start(number);
-            // Ready once its lock names it and its socket is there: a killed server leaves both behind,
-            // and a new one replaces them.
-            for (int i = 0; i < 200 && !IsServing(number, _xvfb) && !_xvfb.HasExited; i++) Thread.Sleep(50);
-            if (IsServing(number, _xvfb)) { _number = number; Display = ":" + number; return; }
-            try { if (!_xvfb.HasExited) _xvfb.Kill(); } catch (InvalidOperationException) { }
-            _xvfb.Dispose();
-            _xvfb = null;
-        }
+        // Xvfb picks a free number itself and writes it once it listens: numbers left locked by servers that
+        // were killed (earlier runs leave many) neither run out nor race.
+        _xvfb = Start();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (line.Wait(10_000) && int.TryParse(line.Result, out int number)) { Display = ":" + number; return; }
+        try { _xvfb.Kill(); } catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+        _xvfb = null;
         throw new InvalidOperationException("Xvfb did not start");
     }
 
-    private static bool IsServing(int number, Process xvfb)
-    {
-        if (xvfb.HasExited || !File.Exists("/tmp/.X11-unix/X" + number)) return false;
-        try { return File.ReadAllText(LockFile(number)).Trim() == xvfb.Id.ToString(); }
-        catch (IOException) { return false; }
-    }
-
-    private static string LockFile(int number) => $"/tmp/.X{number}-lock";
-
-    private static Process Start(int number)
+    private static Process Start()
     {
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         try { return Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception e)
         {
@@ -57,14 +42,6 @@ public sealed class XvfbDisplay : IDisposable
     {
         if (_xvfb == null) return;
         try { _xvfb.Kill(); _xvfb.WaitForExit(2000); } catch (InvalidOperationException) { }
-        // Killed outright, the server leaves its lock and socket; they name this server, so they go too.
-        try
-        {
-            File.Delete(LockFile(_number));
-            File.Delete("/tmp/.X11-unix/X" + _number);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
         _xvfb.Dispose();
     }
 }
