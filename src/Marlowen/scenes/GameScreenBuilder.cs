@@ -122,7 +122,14 @@ public static class GameScreenBuilder
         var slotText = new Node("answerFieldText", 0, 0, 60, 76);
         var slotLabel = slotText.AddComponent(new Label { Size = 46, Colour = Palette.SlotText, Bold = true });
         slot.AddChild(slotText);
-        slot.AddComponent(new AnswerField { fieldImage = slotPanel, fieldText = slotLabel, rightColor = Palette.Fixed, wrongColor = Palette.Wrong });
+        var markNode = new Node("answerFieldMark", 36, 0, 24, 24);
+        var mark = markNode.AddComponent(new Label { Size = 21, Colour = Palette.SlotText, Bold = true });
+        slot.AddChild(markNode);
+        markNode.SetActive(false);
+        slot.AddComponent(new AnswerField
+        {
+            fieldImage = slotPanel, fieldText = slotLabel, rightColor = Palette.Fixed, wrongColor = Palette.Wrong, stateMark = mark,
+        });
         play.answerFieldTemplate = slot;
 
         // The backspace carries an answer slot of its own, so a quiz load clears it together with the slots.

@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The window opens where, as large and as full as it was left; the place is kept beside the save.</summary>
-public class DesktopWindowTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class DesktopWindowTests : IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-desk-" + Guid.NewGuid().ToString("N"));

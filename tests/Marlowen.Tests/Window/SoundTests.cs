@@ -6,27 +6,19 @@ namespace Marlowen.Tests.Window;
 /// What the program really plays, recorded from a PulseAudio null sink: the menu's music when it is on,
 /// silence when it is off, and a win (reached with the keyboard alone, hints included) louder than the music.
 /// </summary>
-public class SoundTests : IClassFixture<SoundTests.Fixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class SoundTests : IDisposable
 {
-    public sealed class Fixture : IDisposable
-    {
-        public XvfbDisplay Display { get; } = new();
-        public PulseNullSink Sink { get; } = new();
-
-        public void Dispose()
-        {
-            Sink.Dispose();
-            Display.Dispose();
-        }
-    }
-
-    private readonly Fixture _fixture;
+    private readonly (XvfbDisplay Display, PulseNullSink Sink) _fixture;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-sound-" + Guid.NewGuid().ToString("N"));
 
-    public SoundTests(Fixture fixture) => _fixture = fixture;
+    // A sound server per test, gone when the test ends: a server left running makes the desktop's file
+    // chooser of the authoring tests hang.
+    public SoundTests(DisplayFixture display) => _fixture = (display.Display, new PulseNullSink());
 
     public void Dispose()
     {
+        _fixture.Sink.Dispose();
         try { Directory.Delete(_home, true); } catch (IOException) { }
     }
 

@@ -14,25 +14,21 @@ public sealed class XvfbDisplay : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
-        // A number another server (another test run, a stale lock) holds is skipped.
-        for (int attempt = 0; attempt < 10 && _xvfb == null; attempt++)
-        {
-            int number = 400 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            _xvfb = Start(number);
-            var socket = "/tmp/.X11-unix/X" + number;
-            for (int i = 0; i < 100 && !File.Exists(socket) && !_xvfb.HasExited; i++) Thread.Sleep(50);
-            if (File.Exists(socket) && !_xvfb.HasExited) { Display = ":" + number; return; }
-            _xvfb.Dispose();
-            _xvfb = null;
-        }
+        // Xvfb picks a free number itself and writes it once it listens: numbers left locked by servers that
+        // were killed (earlier runs leave many) neither run out nor race.
+        _xvfb = Start();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (line.Wait(10_000) && int.TryParse(line.Result, out int number)) { Display = ":" + number; return; }
+        try { _xvfb.Kill(); } catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+        _xvfb = null;
         throw new InvalidOperationException("Xvfb did not start");
     }
 
-    private static Process Start(int number)
+    private static Process Start()
     {
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         try { return Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception e)
         {
