@@ -45,6 +45,10 @@ public sealed partial class GamePlay : Component
     private List<AnswerField> answerTextFields = new();
     public Node[] keyPads = new Node[12];
     public string rightAnswer = "";
+    /// <summary>The "id" of the quiz on screen, for a report about it.</summary>
+    public string quizId = "";
+    /// <summary>The form that reports the quiz on screen.</summary>
+    public ReportForm? reportForm;
     public int currentPosition;
     public AudioSource audioSource = null!;
     public SoundClip clickClip = null!;
@@ -159,6 +163,7 @@ public sealed partial class GamePlay : Component
             if (child.GetComponent<AnswerField>() != null) child.Destroy();
         }
         var record = quizJson[quizNo];
+        quizId = record.GetText("id") ?? "";
         string id = PicturesId(record);
         Stage.Resources.UnloadUnused(PicturesInUse());
         var pictures = Stage.Resources.LoadPictures(PictureNames(id));
