@@ -8,7 +8,9 @@ namespace Marlowen.Tests.Window;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
-    private Process? _xvfb;
+    // A loaded machine can take seconds to start a server; a hung one still fails in bounded time.
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private readonly Process? _xvfb;
 
     public XvfbDisplay()
     {
@@ -17,29 +19,33 @@ public sealed class XvfbDisplay : IDisposable
         // where no Xvfb is installed (and then those classes should not run at once).
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!HasXvfb() && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
-        // A number another server holds is skipped.
-        for (int attempt = 0; attempt < 10 && _xvfb == null; attempt++)
+        // The server picks a free number itself and prints it once it listens: guessed numbers raced with
+        // the other classes and test runs, and ran out among the lock files that killed servers leave.
+        _xvfb = Start();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartLimit) || string.IsNullOrWhiteSpace(line.Result) || _xvfb.HasExited)
         {
-            int number = 400 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            _xvfb = Start(number);
-            var socket = "/tmp/.X11-unix/X" + number;
-            for (int i = 0; i < 100 && !File.Exists(socket) && !_xvfb.HasExited; i++) Thread.Sleep(50);
-            if (File.Exists(socket) && !_xvfb.HasExited) { Display = ":" + number; return; }
-            _xvfb.Dispose();
-            _xvfb = null;
+            Stop(_xvfb);
+            throw new InvalidOperationException("Xvfb did not start within " + StartLimit.TotalSeconds + " s");
         }
-        throw new InvalidOperationException("Xvfb did not start");
+        Display = ":" + line.Result.Trim();
     }
 
     private static bool HasXvfb() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb")));
 
-    private static Process Start(int number)
+    private static Process Start()
     {
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        try { return Process.Start(psi)!; }
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        try
+        {
+            var xvfb = Process.Start(psi)!;
+            // Its log is read and dropped, so that a full pipe can never stall it.
+            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            return xvfb;
+        }
         catch (System.ComponentModel.Win32Exception e)
         {
             throw new InvalidOperationException("Xvfb is needed for the window tests (apt-get install xvfb): " + e.Message);
@@ -48,10 +54,24 @@ public sealed class XvfbDisplay : IDisposable
 
     public string Display { get; } = "";
 
+    // SIGTERM first: a server that is killed outright leaves its lock file behind.
+    private static void Stop(Process xvfb)
+    {
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                using (var kill = Process.Start("kill", ["-TERM", xvfb.Id.ToString()])) kill.WaitForExit(5000);
+                if (!xvfb.WaitForExit(5000)) { xvfb.Kill(); xvfb.WaitForExit(2000); }
+            }
+        }
+        catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { xvfb.Kill(); }
+        xvfb.Dispose();
+    }
+
     public void Dispose()
     {
-        if (_xvfb == null) return;
-        try { _xvfb.Kill(); _xvfb.WaitForExit(2000); } catch (InvalidOperationException) { }
-        _xvfb.Dispose();
+        if (_xvfb != null) Stop(_xvfb);
     }
 }
