@@ -5,10 +5,17 @@ using RL = Raylib_cs.Raylib;
 // The baseline of the start-up figure: the same runtime, window size and window flags as the game,
 // one cleared frame, and the same line the game logs after its first drawn frame. It then idles the way
 // the game's window does (an 8 ms sleep between event polls), so it is also the floor of the idle figure.
+// With "--pictures RESOURCES ID SECONDS" it is the floor of the frame-cost figure instead (PictureTween).
 var clock = Stopwatch.StartNew();
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
-RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 RL.InitWindow(540, 960, "bare window");
+if (args.Length == 4 && args[0] == "--pictures")
+{
+    PictureTween.Run(args[1], args[2], double.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+    RL.CloseWindow();
+    return;
+}
 RL.SetTargetFPS(60);
 RL.BeginDrawing();
 RL.ClearBackground(new Color(24, 28, 40, 255));

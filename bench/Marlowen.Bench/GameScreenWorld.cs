@@ -19,6 +19,8 @@ internal sealed class GameScreenWorld : IDisposable
     {
         Host = new HeadlessHost(seed: 7, resourcesFolder: resources ?? ResourceFolder.Find());
         Host.Prefs.SetString(PrefKeys.Language, "RU");
+        // Today's daily reward already claimed, so its calendar does not cover the menu.
+        Host.Prefs.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Clock.Now).ToString("yyyy-MM-dd"));
         Host.Prefs.SetInt(PrefKeys.AcceptedGDRP, 1);
         // Interstitials every third load would put an advert window into the measured work.
         Host.Prefs.SetInt(PrefKeys.NoAd, 1);

@@ -11,7 +11,8 @@ internal static class PackGenerator
 {
     private static readonly string[] Words = ["КОТ", "ЗАМОК", "КЛЮЧ", "ЛУК", "МЫШЬ", "КОСА", "ЛИСИЧКА", "ПОЛЕ", "ЯЗЫК", "НОРКА"];
 
-    public static string Generate(int records, int seed = 42)
+    /// <param name="pictures">When above 0, each record names one of the first that many quizzes' pictures.</param>
+    public static string Generate(int records, int seed = 42, int pictures = 0)
     {
         var random = new Random(seed);
         var pack = JsonDoc.NewArray();
@@ -20,6 +21,7 @@ internal static class PackGenerator
             var record = pack[pack.Count];
             record.Set("id", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             record.Set("solution", Words[random.Next(Words.Length)]);
+            if (pictures > 0) record.Set("pictures", (i % pictures + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             record.Set("poolId", random.Next(1, 500).ToString(System.Globalization.CultureInfo.InvariantCulture));
             for (int n = 1; n <= 4; n++)
                 record.Set("copyright" + n, Credit(random));

@@ -5,14 +5,16 @@ using SkiaSharp;
 namespace Marlowen.Bench;
 
 /// <summary>
-/// One quiz load of the game screen beside decoding the same four JPEG files with SkiaSharp alone.
-/// Both walk the pack in the same order, so each run decodes the same files.
+/// One quiz load of the game screen beside decoding the same four JPEGs with SkiaSharp alone, four at
+/// once from memory, as the game decodes them. Both walk the pack in the same order, so each run
+/// decodes the same files.
 /// </summary>
 [MemoryDiagnoser]
 public class QuizLoadBench
 {
     private GameScreenWorld _world = null!;
     private string[][] _pictures = null!;
+    private byte[][][] _files = null!;
     private int _next;
 
     [GlobalSetup]
@@ -20,26 +22,28 @@ public class QuizLoadBench
     {
         _world = new GameScreenWorld();
         _pictures = QuizPictures.Load(_world.Host.Kits.Resources.Folder);
+        _files = _pictures.Select(quiz => quiz.Select(File.ReadAllBytes).ToArray()).ToArray();
         _next = 0;
     }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
-    [Benchmark(Baseline = true, Description = "SkiaSharp decodes the 4 JPEGs")]
+    [Benchmark(Baseline = true, Description = "SkiaSharp decodes the 4 JPEGs at once from memory")]
     public int DecodeFourPictures()
     {
-        var files = _pictures[_next++ % _pictures.Length];
-        int bytes = 0;
-        foreach (var file in files)
+        var files = _files[_next++ % _files.Length];
+        var bytes = new int[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            using var codec = SKCodec.Create(file);
+            using var data = SKData.CreateCopy(files[i]);
+            using var codec = SKCodec.Create(data);
             var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var bitmap = new SKBitmap(info);
             codec.GetPixels(info, bitmap.GetPixels());
-            bytes += bitmap.ByteCount;
-        }
-        return bytes;
+            bytes[i] = bitmap.ByteCount;
+        });
+        return bytes.Sum();
     }
 
     /// <summary>The game's own decoding (into native RGBA buffers), without the rest of a load.</summary>
@@ -56,13 +60,6 @@ public class QuizLoadBench
         return bytes;
     }
 
-    /// <summary>The collection every load requests, then the game's decoding.</summary>
-    [Benchmark(Description = "GC.Collect + PictureKit decodes")]
-    public int CollectAndDecodeWithKit()
-    {
-        GC.Collect();
-        return DecodeWithKit();
-    }
 
     /// <summary>LoadQuiz, then the end of its frame, where the previous answer row is destroyed and the pad saved.</summary>
     [Benchmark(Description = "LoadQuiz + end of frame")]

@@ -14,6 +14,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private bool _audio;
     private Music? _music;
     private float _musicVolume = 1f;
+    private bool _away;
     private (SoundClip Clip, bool Loop)? _pendingMusic;
 
     public RaylibBackend(Log log, string dataFolder)
@@ -70,7 +71,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (texture.IsReleased) return false;
         if (texture.Handle != null) return true;
         if (!texture.EnsurePixels()) return false;
-        if (texture.NativePixels != null)
+        if (texture.NativePixels != null && texture.Levels > 1)
+            texture.Handle = Upload(texture.NativePixels, texture.Width, texture.Height, texture.Levels, PixelFormat.UncompressedR8G8B8A8);
+        else if (texture.NativePixels != null)
             texture.Handle = UploadWithMipmaps(texture.NativePixels, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
         else
             fixed (byte* p = texture.Pixels)
@@ -85,14 +88,27 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     internal static unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)
     {
         byte* chain = MipChain.Build(pixels, w, h, channels, out int levels);
-        try
-        {
-            var image = new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format };
-            var tex = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            return tex;
-        }
+        try { return Upload(chain, w, h, levels, format); }
         finally { NativeMemory.Free(chain); }
+    }
+
+    private static unsafe Texture2D Upload(byte* chain, int w, int h, int levels, PixelFormat format)
+    {
+        var image = new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format };
+        var tex = RL.LoadTextureFromImage(image);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    /// <summary>
+    /// Builds a decoded picture's mipmaps ahead of its upload, so that the frame that first shows it only
+    /// uploads; safe on a worker thread, since it touches nothing of the window.
+    /// </summary>
+    internal static unsafe void PrepareMipmaps(Texture texture)
+    {
+        if (texture.NativePixels == null || texture.Levels > 1 || texture.Readable) return;
+        byte* chain = MipChain.Build(texture.NativePixels, texture.Width, texture.Height, 4, out int levels);
+        texture.AdoptMipChain(chain, levels);
     }
 
     public void ReleaseTexture(Texture texture)
@@ -136,7 +152,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         music.Looping = loop;
         RL.SetMusicVolume(music, volume);
         RL.PlayMusicStream(music);
-        if (volume <= 0) RL.PauseMusicStream(music);
+        if (volume <= 0 || _away) RL.PauseMusicStream(music);
         _music = music;
         _log.Write(volume > 0 ? $"music {clip.Name} playing" : $"music {clip.Name} ready, switched off");
     }
@@ -146,14 +162,24 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         _musicVolume = volume;
         if (_music is not { } m) return;
         RL.SetMusicVolume(m, volume);
-        // A silent stream is paused so that it costs nothing.
-        if (volume <= 0) RL.PauseMusicStream(m);
+        // A silent stream is paused so that it costs nothing; away from the window it stays paused.
+        if (volume <= 0 || _away) RL.PauseMusicStream(m);
         else RL.ResumeMusicStream(m);
     }
 
     public void FeedMusic()
     {
-        if (_music is { } m && _musicVolume > 0) RL.UpdateMusicStream(m);
+        if (_music is { } m && _musicVolume > 0 && !_away) RL.UpdateMusicStream(m);
+    }
+
+    /// <summary>The window is minimised or in the background: the music pauses until the player is back.</summary>
+    public void SetAway(bool away)
+    {
+        if (away == _away) return;
+        _away = away;
+        if (_music is not { } m || _musicVolume <= 0) return;
+        if (away) RL.PauseMusicStream(m);
+        else RL.ResumeMusicStream(m);
     }
 
 

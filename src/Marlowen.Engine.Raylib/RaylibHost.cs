@@ -17,14 +17,17 @@ public static class RaylibHost
 
     /// <param name="canvasW">Canvas units across; the game is portrait, the authoring tool landscape.</param>
     /// <param name="windowW">The window's starting width in pixels; 0 starts it at three quarters of the canvas.</param>
+    /// <param name="windowFile">Where the window's place and size are kept between launches; none: not kept.</param>
     public static void Run(Kits kits, string title, Action<Stage> setup, float canvasW, float canvasH, string? screenshotPath = null,
-        int windowW = 0, int windowH = 0, bool authoringGlyphs = false) =>
-        Run(() => kits, title, setup, canvasW, canvasH, screenshotPath, windowW, windowH, authoringGlyphs);
+        int windowW = 0, int windowH = 0, bool authoringGlyphs = false, string? windowFile = null) =>
+        Run(() => kits, title, setup, canvasW, canvasH, screenshotPath, windowW, windowH, authoringGlyphs, windowFile);
 
     /// <param name="makeKits">Runs on a worker thread while the window opens (see below).</param>
     public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, float canvasW, float canvasH,
-        string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false)
+        string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false, string? windowFile = null)
     {
+        var habits = new WindowHabits(windowFile, new Log(null, echo: true));
+        if (habits.Saved is { } saved) (windowW, windowH) = (Math.Max(270, saved.Width), Math.Max(320, saved.Height));
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
         // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker
         // reads the save and the settings, builds the first scene and runs its first frame (which hands
@@ -34,7 +37,10 @@ public static class RaylibHost
         using var stop = new StopSignal();
         // The library's warnings (no sound device, a display it cannot use) each have a line of the game's own.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // HighDPI: on a scaled screen the window is sized by the desktop's scale factor and drawn at full resolution.
+        // No multisampling: it drew the whole window four times over to smooth the rounded edges, which
+        // are smooth in their own textures now (RoundedShapes).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
         if (!RL.IsWindowReady())
         {
@@ -45,10 +51,12 @@ public static class RaylibHost
         }
         SetWindowIcon();
         RL.SetWindowMinSize(270, 320);
+        habits.Restore();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
         using var _ = stage;
+        habits.UseLog(kits.Log);
+        using var recorder = FrameRecorder.FromEnvironment(kits.Log);
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
         bool audioStarted = false;
@@ -59,6 +67,8 @@ public static class RaylibHost
         string drawnScene = "";
         while (!RL.WindowShouldClose() && !backend.QuitRequested && !kits.System.QuitRequested && !stop.Raised)
         {
+            recorder?.BeginPass();
+            double passStart = clock.Elapsed.TotalMilliseconds;
             canvas.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), canvasW, canvasH);
             RaylibInput.Read(stage.Input, canvas, backend);
             double now = clock.Elapsed.TotalSeconds;
@@ -72,6 +82,7 @@ public static class RaylibHost
             bool returned = focused != wasFocused || minimised != wasMinimised;
             wasFocused = focused;
             wasMinimised = minimised;
+            habits.Frame(backend, stage, focused, minimised, now);
             // A screenshot asked for is taken on the third frame, so the first three are always drawn.
             bool shotPending = screenshotPath != null && framesDrawn < 3;
             // A frame whose scene is replaced at its end is not worth drawing.
@@ -83,6 +94,7 @@ public static class RaylibHost
                 stage.ClearDirty();
                 // Nothing is drawn outside the canvas, into the letterbox bars.
                 RL.BeginScissorMode((int)canvas.OffsetX, (int)canvas.OffsetY, (int)(canvasW * canvas.Scale), (int)(canvasH * canvas.Scale));
+                canvas.BeginFrame();
                 Renderer.Draw(stage, canvas);
                 RL.EndScissorMode();
                 RL.EndDrawing();
@@ -98,6 +110,7 @@ public static class RaylibHost
                 if (screenshotPath != null && framesDrawn == 3) Screenshot(screenshotPath);
             }
             stage.EndFrame();
+            recorder?.EndPass(draw, stage.IsAnimating);
             if (!audioStarted && framesDrawn > 0)
             {
                 // Opening the sound device takes a while; the first frame does not wait for it.
@@ -106,7 +119,8 @@ public static class RaylibHost
             }
             backend.FeedMusic();
             if (now - lastRetry > 5) { kits.Prefs.RetryIfFailing(); lastRetry = now; }
-            if (!draw)
+            if (draw) FramePacing.SleepRest(clock, passStart);
+            else
             {
                 // Once a second the idle window asks the window system where it is: a round trip that
                 // fails, and ends the program as a frame drawn into it used to, when the window was
@@ -117,6 +131,8 @@ public static class RaylibHost
             }
         }
         if (stop.Raised) kits.Log.Write("asked to stop: closing");
+        habits.Save();
+        canvas.Dispose();
         backend.Dispose();
         RL.CloseWindow();
     }
@@ -127,6 +143,7 @@ public static class RaylibHost
         var backend = new RaylibBackend(kits.Log, kits.DataFolder);
         var stage = new Stage(backend, kits);
         kits.Resources.Release = backend.ReleaseTexture;
+        kits.Resources.Prepare = RaylibBackend.PrepareMipmaps;
         setup(stage);
         stage.Tick(0);
         stage.EndFrame();

@@ -27,6 +27,7 @@ if (author)
     var kits = AppServices.Create(dataFolder, "author.log");
     kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));
     RaylibHost.Run(kits, "Marlowen — authoring", AuthoringScenes.Setup, AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH,
-        screenshot, 1280, 720, authoringGlyphs: true);
+        screenshot, 1280, 720, authoringGlyphs: true, windowFile: Path.Combine(dataFolder, "window-author.json"));
 }
-else RaylibHost.Run(() => AppServices.Create(dataFolder, "marlowen.log"), "Marlowen", AppScenes.Setup, GameCanvas.W, GameCanvas.H, screenshot);
+else RaylibHost.Run(() => AppServices.Create(dataFolder, "marlowen.log"), "Marlowen", AppScenes.Setup, GameCanvas.W, GameCanvas.H, screenshot,
+    windowFile: Path.Combine(dataFolder, "window.json"));

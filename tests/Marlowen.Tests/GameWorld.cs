@@ -3,6 +3,7 @@ using Marlowen.Platform;
 using Marlowen.Platform.Headless;
 using Marlowen.Scenes;
 using Marlowen.Shell;
+using Marlowen.Soak;
 
 namespace Marlowen.Tests;
 
@@ -12,37 +13,24 @@ namespace Marlowen.Tests;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    private readonly string _resources;
+    private readonly SoakWorld _world;
 
     public GameWorld(string? pack = null, Action<PlainStore>? before = null, int seed = 1, string? dataFolder = null,
         bool firstLaunch = false, ManualClock? clock = null, string? systemLanguage = null,
-        IReadOnlyDictionary<string, string>? otherPacks = null)
+        IReadOnlyDictionary<string, string>? otherPacks = null, bool dailyRewardDue = false, int? coins = null)
     {
-        _resources = Path.Combine(Path.GetTempPath(), "marlowen-res-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_resources);
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
-        CopyFolder(Path.Combine(shipped, "Localisation"), Path.Combine(_resources, "Localisation"));
-        CopyFolder(Path.Combine(shipped, "Icons"), Path.Combine(_resources, "Icons"));
-        CopyFolder(Path.Combine(shipped, "Flags"), Path.Combine(_resources, "Flags"));
-        foreach (var title in Directory.GetFiles(shipped, "title*.png")) File.Copy(title, Path.Combine(_resources, Path.GetFileName(title)));
-        if (pack != null) File.WriteAllText(Path.Combine(_resources, "quizRU.json"), pack);
-        foreach (var (code, text) in otherPacks ?? new Dictionary<string, string>())
-            File.WriteAllText(Path.Combine(_resources, "quiz" + code + ".json"), text);
-        Host = new HeadlessHost(dataFolder, seed, _resources, clock);
-        if (systemLanguage != null) Host.Kits.System.LanguageOverride = systemLanguage;
-        // A launch after the first keeps the language window closed unless the test asks for a first launch.
-        if (!firstLaunch) Host.Prefs.SetString(PrefKeys.Language, "RU");
-        // Consent settled, so the gate opens the menu straight away and no EEA check goes out.
-        Host.Prefs.SetInt(PrefKeys.AcceptedGDRP, 1);
-        before?.Invoke(Host.Prefs);
-        AppScenes.Setup(Host.Stage);
-        Host.Step(3);
+        _world = new SoakWorld(new WorldSetup
+        {
+            Pack = pack, Before = before, Seed = seed, DataFolder = dataFolder, FirstLaunch = firstLaunch, Clock = clock,
+            SystemLanguage = systemLanguage, OtherPacks = otherPacks, OwnResources = true, Consent = 1,
+            DailyRewardDue = dailyRewardDue, Coins = coins,
+        });
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _world.Host;
     public GamePlay Play => Host.Get<GamePlay>();
     public PlainStore Prefs => Host.Prefs;
-    public string ResourcesFolder => _resources;
+    public string ResourcesFolder => _world.ResourcesFolder;
 
     public int Coins => PrefsSingleton._instance.GetCoins();
 
@@ -97,16 +85,5 @@ public sealed class GameWorld : IDisposable
 
     public List<string> Heard() => Host.Backend.Heard();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_resources, recursive: true); } catch (IOException) { }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        if (!Directory.Exists(from)) return;
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -7,7 +7,8 @@ namespace Marlowen.Soak;
 
 /// <summary>
 /// The real game on the headless host, over a given data folder and a resource folder (the shipped one
-/// unless a pack of its own is given, which then lives in a folder of its own without pictures).
+/// unless a pack of its own is given, which then lives in a folder of its own without pictures). The
+/// soak runs, the fuzzers and the tests' <c>GameWorld</c> all build their game this way.
 /// </summary>
 public sealed class SoakWorld : IDisposable
 {
@@ -15,26 +16,42 @@ public sealed class SoakWorld : IDisposable
 
     /// <param name="quiet">No rating prompt and no interstitials: nothing comes between the player and the quiz.</param>
     public SoakWorld(string? dataFolder, int seed, string? pack = null, bool quiet = false)
+        : this(new WorldSetup { DataFolder = dataFolder, Seed = seed, Pack = pack, Quiet = quiet })
+    {
+    }
+
+    public SoakWorld(WorldSetup setup)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
         string resources = shipped;
-        if (pack != null)
+        if (setup.NeedsOwnResources)
         {
-            _ownResources = Path.Combine(Path.GetTempPath(), "marlowen-soak-res-" + Guid.NewGuid().ToString("N"));
-            CopyFolder(Path.Combine(shipped, "Localisation"), Path.Combine(_ownResources, "Localisation"));
-            CopyFolder(Path.Combine(shipped, "Icons"), Path.Combine(_ownResources, "Icons"));
-            File.WriteAllText(Path.Combine(_ownResources, "quizRU.json"), pack);
+            _ownResources = Path.Combine(Path.GetTempPath(), "marlowen-world-res-" + Guid.NewGuid().ToString("N"));
+            foreach (var folder in new[] { "Localisation", "Icons", "Flags" })
+                CopyFolder(Path.Combine(shipped, folder), Path.Combine(_ownResources, folder));
+            foreach (var title in Directory.GetFiles(shipped, "title*.png")) File.Copy(title, Path.Combine(_ownResources, Path.GetFileName(title)));
+            if (setup.Pack != null) File.WriteAllText(Path.Combine(_ownResources, "quizRU.json"), setup.Pack);
+            foreach (var (code, text) in setup.OtherPacks ?? new Dictionary<string, string>())
+                File.WriteAllText(Path.Combine(_ownResources, "quiz" + code + ".json"), text);
             resources = _ownResources;
         }
-        Host = new HeadlessHost(dataFolder, seed, resources);
-        // A launch after the first: the language is chosen and consent given, so play starts at the menu.
-        if (!Prefs.HasKey(PrefKeys.Language)) Prefs.SetString(PrefKeys.Language, "RU");
-        if (!Prefs.HasKey(PrefKeys.AcceptedGDRP)) Prefs.SetInt(PrefKeys.AcceptedGDRP, 2);
-        if (quiet)
+        Host = new HeadlessHost(setup.DataFolder, setup.Seed, resources, setup.Clock);
+        if (setup.SystemLanguage != null) Host.Kits.System.LanguageOverride = setup.SystemLanguage;
+        // A launch after the first keeps the language window closed unless a first launch is asked for;
+        // with consent settled the gate opens the menu straight away and no EEA check goes out.
+        if (!setup.FirstLaunch && !Prefs.Has(PrefKeys.Language)) Prefs.Set(PrefKeys.Language, "RU");
+        if (!Prefs.Has(PrefKeys.AcceptedGDRP)) Prefs.Set(PrefKeys.AcceptedGDRP, setup.Consent);
+        if (!setup.DailyRewardDue)
+            Prefs.Set(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Kits.Clock.Now).ToString("yyyy-MM-dd"));
+        if (setup.Coins is { } coins)
+            new EncryptedStore(Prefs, Host.Log, Host.Kits.Settings.EncryptedStorePassword, Host.Kits.Settings.EncryptedStoreSalt)
+                .SetInt(PrefKeys.Coins, coins);
+        if (setup.Quiet)
         {
-            Prefs.SetInt(PrefKeys.DontShowRate, 1);
-            Prefs.SetInt(PrefKeys.NoAd, 1);
+            Prefs.Set(PrefKeys.DontShowRate, 1);
+            Prefs.Set(PrefKeys.NoAd, 1);
         }
+        setup.Before?.Invoke(Prefs);
         AppScenes.Setup(Host.Stage);
         Host.Step(3);
     }

@@ -4,6 +4,11 @@ namespace Marlowen.Platform;
 public interface ICanvas
 {
     void FillRect(RectF rect, Colour colour, float cornerRadius);
+    /// <summary>
+    /// The same, where <paramref name="hidden"/> is about to be covered by something opaque (a panel over
+    /// its own shadow): a canvas may leave that part out.
+    /// </summary>
+    void FillRect(RectF rect, Colour colour, float cornerRadius, RectF hidden) => FillRect(rect, colour, cornerRadius);
     void StrokeRect(RectF rect, Colour colour, float cornerRadius, float width);
     void DrawTexture(Texture texture, RectF source, RectF target, Colour tint);
     void DrawText(string text, Vec2 topLeft, float size, Colour colour, bool bold);

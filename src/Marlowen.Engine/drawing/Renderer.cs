@@ -3,7 +3,9 @@ namespace Marlowen.Platform;
 /// <summary>
 /// Draws the scene tree: roots in order, each node's panel, picture, text and input before its
 /// children, so the last child is on top. Nodes that are inactive, invisible or about to be destroyed
-/// are skipped with their subtrees.
+/// are skipped with their subtrees. Whatever lies under the top-most opaque panel that covers its whole
+/// scene (an open full-screen window) is not drawn either: in a window drawn by the processor every
+/// full-screen layer costs about as much as the pictures themselves.
 /// </summary>
 public static class Renderer
 {
@@ -13,7 +15,10 @@ public static class Renderer
         try
         {
             var roots = stage.Roots;
-            for (int i = 0; i < roots.Count; i++) DrawNode(stage, roots[i], canvas, 1f);
+            Node? cover = null;
+            for (int i = 0; i < roots.Count; i++) FindCover(stage, roots[i], roots[i].WorldRect, 1f, ref cover);
+            bool hidden = cover != null;
+            for (int i = 0; i < roots.Count; i++) DrawNode(stage, roots[i], canvas, 1f, cover, ref hidden);
             var navigator = stage.Navigator;
             if (navigator.Hovered is { } hovered) DrawRing(hovered, canvas);
             if (navigator.RingVisible && navigator.Focused is { } focused && focused != navigator.Hovered) DrawRing(focused, canvas);
@@ -21,11 +26,36 @@ public static class Renderer
         finally { stage.EndDraw(); }
     }
 
-    private static void DrawNode(Stage stage, Node node, ICanvas canvas, float parentAlpha)
+    /// <summary>The last node, in drawing order, whose own opaque square panel hides all of its scene.</summary>
+    private static void FindCover(Stage stage, Node node, RectF scene, float parentAlpha, ref Node? cover)
     {
         if (!node.ActiveSelf || node.IsPendingDestroy || node.Scale <= 0.001f) return;
         float alpha = parentAlpha * node.Alpha;
         if (alpha <= 0.003f) return;
+        if (alpha >= 0.999f && node.GetComponent<Panel>() is { IsEnabledNow: true, CornerRadius: <= 0 } p && p.Colour.A >= 0.999f
+            && !stage.IsPressed(node) && Contains(node.WorldRect, scene))
+            cover = node;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) FindCover(stage, children[i], scene, alpha, ref cover);
+    }
+
+    private static bool Contains(RectF outer, RectF inner) =>
+        outer.X <= inner.X + 0.01f && outer.Y <= inner.Y + 0.01f
+        && outer.X + outer.W >= inner.X + inner.W - 0.01f && outer.Y + outer.H >= inner.Y + inner.H - 0.01f;
+
+    /// <param name="hidden">True until the drawing reaches <paramref name="cover"/>: what comes before it is not drawn.</param>
+    private static void DrawNode(Stage stage, Node node, ICanvas canvas, float parentAlpha, Node? cover, ref bool hidden)
+    {
+        if (!node.ActiveSelf || node.IsPendingDestroy || node.Scale <= 0.001f) return;
+        float alpha = parentAlpha * node.Alpha;
+        if (alpha <= 0.003f) return;
+        if (node == cover) hidden = false;
+        var children = node.Children;
+        if (hidden)
+        {
+            for (int i = 0; i < children.Count; i++) DrawNode(stage, children[i], canvas, alpha, cover, ref hidden);
+            return;
+        }
         var rect = node.WorldRect;
         float scale = node.WorldScale;
         var components = node.Components;
@@ -39,8 +69,7 @@ public static class Renderer
                 case TextInput t when t.IsEnabledNow: TextLayout.DrawInput(stage, t, rect, scale, alpha, canvas); break;
             }
         }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(stage, children[i], canvas, alpha);
+        for (int i = 0; i < children.Count; i++) DrawNode(stage, children[i], canvas, alpha, cover, ref hidden);
     }
 
     private static readonly Colour RingOuter = new(0.05f, 0.06f, 0.1f, 0.85f);
@@ -59,10 +88,15 @@ public static class Renderer
     private static void DrawPanel(Stage stage, Node node, Panel p, RectF rect, float scale, float alpha, ICanvas canvas)
     {
         float radius = p.CornerRadius * scale;
-        if (p.Shadow)
-            canvas.FillRect(new RectF(rect.X + 3 * scale, rect.Y + 6 * scale, rect.W, rect.H), new Colour(0, 0, 0, 0.18f * alpha), radius);
         var colour = p.Colour;
         if (stage.IsPressed(node)) colour = new Colour(colour.R * 0.85f, colour.G * 0.85f, colour.B * 0.85f, colour.A);
+        if (p.Shadow)
+        {
+            // Under an opaque panel only the shadow's offset edge shows; the rest need not be blended.
+            var shadow = new RectF(rect.X + 3 * scale, rect.Y + 6 * scale, rect.W, rect.H);
+            var hidden = colour.A * alpha >= 0.999f ? new RectF(rect.X, rect.Y + radius, rect.W, rect.H - 2 * radius) : default;
+            canvas.FillRect(shadow, new Colour(0, 0, 0, 0.18f * alpha), radius, hidden);
+        }
         if (colour.A > 0) canvas.FillRect(rect, colour.WithAlpha(colour.A * alpha), radius);
         if (p.BorderWidth > 0 && p.Border.A > 0)
             canvas.StrokeRect(rect, p.Border.WithAlpha(p.Border.A * alpha), radius, p.BorderWidth * scale);

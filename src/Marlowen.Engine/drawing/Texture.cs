@@ -43,6 +43,17 @@ public sealed unsafe class Texture
 
     internal byte* NativePixels => _native;
 
+    /// <summary>How many levels <see cref="NativePixels"/> holds: 1, or the picture followed by its mipmaps.</summary>
+    internal int Levels { get; private set; } = 1;
+
+    /// <summary>Puts the picture and its mipmaps, in one native buffer, in place of the picture alone.</summary>
+    internal void AdoptMipChain(byte* chain, int levels)
+    {
+        FreeNative();
+        _native = chain;
+        Levels = levels;
+    }
+
     /// <summary>Decodes a texture made to decode later; false when there is nothing to draw.</summary>
     internal bool EnsurePixels()
     {
@@ -74,6 +85,7 @@ public sealed unsafe class Texture
     {
         var p = _native;
         _native = null;
+        Levels = 1;
         if (p != null) PixelMemory.Free(p);
     }
 }

@@ -23,6 +23,9 @@ public sealed class PackagedResources
     public int LoadedPictureCount => _pictures.Count;
     /// <summary>Set by the stage: frees what the window holds of a released picture.</summary>
     internal Action<Texture>? Release { get; set; }
+    /// <summary>Set by the window: readies a decoded picture for upload (its mipmaps); runs on worker threads.</summary>
+    internal Action<Texture>? Prepare { get; set; }
+    private PicturePrefetch? _prefetch;
 
     public string? LoadText(string name)
     {
@@ -59,19 +62,14 @@ public sealed class PackagedResources
                 if (keep) _kept.Add(cached);
                 continue;
             }
-            var path = Resolve(names[i], PictureExtensions);
-            if (path == null) continue;
-            try { files[i] = File.ReadAllBytes(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (_prefetch != null && _prefetch.Holds(names[i]))
             {
-                _log.Write($"picture {names[i]} cannot be read: {e.Message}");
+                if (_prefetch.Take(names[i], _log) is { } fetched) Adopt(names[i], fetched, keep, result, i);
+                continue;
             }
-            if (files[i] is { } bytes && PictureKit.Size(bytes) is { } size && (size.W > MaxSide || size.H > MaxSide))
-            {
-                // A few bytes of header can claim any size; decoding that would cost gigabytes and seconds.
-                _log.Write($"picture {names[i]} claims {size.W} × {size.H} pixels, more than {MaxSide} × {MaxSide}: not decoded");
-                files[i] = null;
-            }
+            var problems = new List<string>();
+            files[i] = ReadPicture(names[i], Resolve(names[i], PictureExtensions), problems);
+            foreach (var problem in problems) _log.Write(problem);
         }
         // Pictures of the screens decode when first drawn; a quiz's pictures decode now, as they are shown at once.
         var decoded = keep
@@ -85,11 +83,48 @@ public sealed class PackagedResources
                 _log.Write($"picture {names[i]} does not decode");
                 continue;
             }
-            result[i] = texture;
-            _pictures[names[i]] = texture;
-            if (keep) _kept.Add(texture);
+            Adopt(names[i], texture, keep, result, i);
         }
         return result;
+    }
+
+    private void Adopt(string name, Texture texture, bool keep, Texture?[] result, int i)
+    {
+        result[i] = texture;
+        _pictures[name] = texture;
+        if (keep) _kept.Add(texture);
+    }
+
+    /// <summary>
+    /// Starts reading and decoding pictures on worker threads, and preparing them for the window, so
+    /// that a later <see cref="LoadPictures"/> of the same names only takes them. An earlier prefetch
+    /// not yet taken is given up.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<string> names)
+    {
+        _prefetch?.Abandon();
+        var wanted = names.Where(n => !(_pictures.TryGetValue(n, out var t) && !t.IsReleased)).Distinct().ToArray();
+        _prefetch = wanted.Length == 0 ? null : PicturePrefetch.Start(wanted, wanted.Select(n => Resolve(n, PictureExtensions)).ToArray(), Prepare);
+    }
+
+    /// <summary>A picture file's bytes, or null with the reason added to <paramref name="problems"/>; safe on any thread.</summary>
+    internal static byte[]? ReadPicture(string name, string? path, List<string> problems)
+    {
+        if (path == null) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"picture {name} cannot be read: {e.Message}");
+            return null;
+        }
+        if (PictureKit.Size(bytes) is { } size && (size.W > MaxSide || size.H > MaxSide))
+        {
+            // A few bytes of header can claim any size; decoding that would cost gigabytes and seconds.
+            problems.Add($"picture {name} claims {size.W} × {size.H} pixels, more than {MaxSide} × {MaxSide}: not decoded");
+            return null;
+        }
+        return bytes;
     }
 
     public bool TextExists(string name) => Resolve(name, TextExtensions) != null;

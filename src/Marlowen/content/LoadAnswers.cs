@@ -39,6 +39,8 @@ public sealed partial class LoadAnswers : Component
 
     /// <summary>Where the screen tells the author what happened and what went wrong.</summary>
     public Label? statusText;
+    /// <summary>The players' reports about the record on screen.</summary>
+    public Label? reportsText;
     /// <summary>Shows the working folder in use.</summary>
     public Label? folderText;
     /// <summary>A line over each picture view saying why it is empty.</summary>
@@ -108,18 +110,24 @@ public sealed partial class LoadAnswers : Component
         ShowRecord();
     }
 
-    /// <summary>Reads the fifteen language packs; a pack that does not load stays empty and is never written.</summary>
+    /// <summary>
+    /// Reads the fifteen language packs; a pack that does not load stays empty and is never written.
+    /// The files are read and parsed side by side (each is its own document), then taken in order here.
+    /// </summary>
     private void Loadquizes()
     {
+        var codes = PackCodes.Loaded;
+        // A translation save writes the BR pack as quizPR.json; reading quizBR.json again after one
+        // would lose every Portuguese translation saved before.
+        var paths = codes.Select(code => code == "BR" && File.Exists(PackPath("PR")) ? PackPath("PR") : PackPath(code)).ToArray();
+        var read = new (JsonDoc? Doc, string? Problem)[codes.Length];
+        Parallel.For(0, codes.Length, i => read[i] = (ReadPack(paths[i], out var problem), problem));
         var problems = new List<string>();
-        foreach (var code in PackCodes.Loaded)
+        for (int i = 0; i < codes.Length; i++)
         {
-            // A translation save writes the BR pack as quizPR.json; reading quizBR.json again after one
-            // would lose every Portuguese translation saved before.
-            var path = code == "BR" && File.Exists(PackPath("PR")) ? PackPath("PR") : PackPath(code);
-            Pack(code) = ReadPack(path, out var problem);
-            packSources[code] = path;
-            if (problem != null) problems.Add(Path.GetFileName(path) + " " + problem);
+            Pack(codes[i]) = read[i].Doc;
+            packSources[codes[i]] = paths[i];
+            if (read[i].Problem != null) problems.Add(Path.GetFileName(paths[i]) + " " + read[i].Problem);
         }
         if (problems.Count > 0)
             Report($"{problems.Count} of {PackCodes.Loaded.Length} packs not loaded from {ImagesLocalPath}: {string.Join("; ", problems)}", problem: true);

@@ -2,7 +2,10 @@ using Marlowen.Platform;
 
 namespace Marlowen.Game;
 
-/// <summary>One answer slot: empty, typed, or fixed by a hint (then coloured and skipped by typing).</summary>
+/// <summary>
+/// One answer slot: empty, typed, or fixed by a hint (then coloured and skipped by typing). Colour is never
+/// the only sign: a fixed slot also gets a light outline and a ✓, a slot of a wrong word a ✕.
+/// </summary>
 public sealed class AnswerField : Component
 {
     public bool rightLetter;
@@ -12,6 +15,9 @@ public sealed class AnswerField : Component
 
     public Colour wrongColor = new(0.89f, 0.36f, 0.29f);
     private Colour? _plainColour;
+    /// <summary>The small mark in the slot's corner (✓ fixed, ✕ wrong); none on the backspace.</summary>
+    public Label? stateMark;
+    public Colour fixedOutline = new(1f, 1f, 1f);
 
     public bool IsShownWrong { get; private set; }
 
@@ -20,7 +26,10 @@ public sealed class AnswerField : Component
         ShowWrong(false);
         rightLetter = true;
         fieldImage.Colour = rightColor;
+        fieldImage.Border = fixedOutline;
+        fieldImage.BorderWidth = 4;
         fieldText.Text = letterToPut;
+        Mark("✓");
     }
 
     /// <summary>
@@ -34,5 +43,13 @@ public sealed class AnswerField : Component
         _plainColour ??= fieldImage.Colour;
         IsShownWrong = wrong;
         fieldImage.Colour = wrong ? wrongColor : _plainColour.Value;
+        Mark(wrong ? "✕" : null);
+    }
+
+    private void Mark(string? mark)
+    {
+        if (stateMark == null) return;
+        stateMark.Node.SetActive(mark != null);
+        if (mark != null) stateMark.Text = mark;
     }
 }

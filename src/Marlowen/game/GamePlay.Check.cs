@@ -1,4 +1,5 @@
 using System.Text;
+using Marlowen.Platform;
 using Marlowen.Services;
 using Marlowen.Shell;
 
@@ -26,7 +27,10 @@ public sealed partial class GamePlay
             Prefs.Set(PadKey, "");
             winText.Text = WinPhraseForPuzzle() + rightAnswer;
             winWindow.SetTrigger("show");
+            PrefetchQuiz(Prefs.Get(QuizNoKey));
             PrefsSingleton._instance.AddCoins(WinReward);
+            PlayerRecords.Solved(Prefs);
+            PlayerRecords.Earned(Prefs, WinReward);
             ShowCoins();
             return;
         }
@@ -62,6 +66,21 @@ public sealed partial class GamePlay
     {
         winWindow.SetTrigger("hide");
         LoadQuiz(Prefs.Get(QuizNoKey));
+    }
+
+    /// <summary>A quiz of another language may show the pictures of a Russian quiz, named by "pictures".</summary>
+    private static string PicturesId(JsonDoc record) => record.GetText("pictures") ?? record.GetText("id") ?? "";
+
+    private static string[] PictureNames(string id) => ["_" + id + "_1", "_" + id + "_2", "_" + id + "_3", "_" + id + "_4"];
+
+    /// <summary>
+    /// Starts decoding the next quiz's pictures while the win window is up, so that Continue only has to
+    /// show them.
+    /// </summary>
+    private void PrefetchQuiz(int quizNo)
+    {
+        if (quizJson == null || quizNo < 0 || quizNo >= quizJson.Count) return;
+        Stage.Resources.Prefetch(PictureNames(PicturesId(quizJson[quizNo])));
     }
 
     public void DebugNextQuiz()

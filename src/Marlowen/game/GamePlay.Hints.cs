@@ -43,6 +43,7 @@ public sealed partial class GamePlay
             return;
         }
         PrefsSingleton._instance.AddCoins(-OpenLetterPrice);
+        PlayerRecords.HintBought(Prefs, PrefKeys.RecordHintLetter);
         ShowCoins();
         int empty = answerTextFields.FindIndex(f => f.fieldText.Text == "");
         if (empty >= 0)
@@ -85,6 +86,7 @@ public sealed partial class GamePlay
             return;
         }
         PrefsSingleton._instance.AddCoins(-RemoveLettersPrice);
+        PlayerRecords.HintBought(Prefs, PrefKeys.RecordHintRemove);
         ShowCoins();
         var work = rightAnswer.ToCharArray();
         foreach (var key in keyPads)
@@ -113,10 +115,12 @@ public sealed partial class GamePlay
         Prefs.Set(QuizNoKey, Prefs.Get(QuizNoKey) + 1);
         Prefs.Set(PadKey, "");
         PrefsSingleton._instance.AddCoins(-SolutionPrice);
+        PlayerRecords.HintBought(Prefs, PrefKeys.RecordHintSolution);
         ShowCoins();
         audioSource.PlayOneShot(winClip);
         winText.Text = WinPhraseForPuzzle() + rightAnswer;
         winWindow.SetTrigger("show");
+        PrefetchQuiz(Prefs.Get(QuizNoKey));
         PrefsSingleton._instance.AddCoins(WinReward);
         ShowCoins();
     }

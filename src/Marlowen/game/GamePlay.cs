@@ -45,6 +45,10 @@ public sealed partial class GamePlay : Component
     private List<AnswerField> answerTextFields = new();
     public Node[] keyPads = new Node[12];
     public string rightAnswer = "";
+    /// <summary>The "id" of the quiz on screen, for a report about it.</summary>
+    public string quizId = "";
+    /// <summary>The form that reports the quiz on screen.</summary>
+    public ReportForm? reportForm;
     public int currentPosition;
     public AudioSource audioSource = null!;
     public SoundClip clickClip = null!;
@@ -86,6 +90,7 @@ public sealed partial class GamePlay : Component
         audioSource.Volume = Prefs.Get(PrefKeys.SoundOn);
         puzzleLanguage = PuzzleLanguage.Current(Prefs, Stage.Resources);
         quizJson = ReadPack();
+        if (quizJson != null && puzzleLanguage.IsRussian) QuizOrderMigration.Run(Prefs, quizJson, Stage.Log);
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
@@ -127,7 +132,9 @@ public sealed partial class GamePlay : Component
 
     private void LoadQuiz(int quizNo)
     {
-        GC.Collect();
+        // A collection is asked for at each load, in the form the collector may decline: a forced full
+        // one made every load cost more the larger the pack, and a dropped frame as the quiz appeared.
+        GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
         timesUntilShowAd--;
         if (timesUntilShowAd <= 0)
         {
@@ -137,6 +144,7 @@ public sealed partial class GamePlay : Component
         errorsUntilAd = 3;
         SetQuizPlayable(false);
         if (quizJson == null) return;
+        quizNo = PassQuizzesSolvedInFirstPack(quizNo);
         int n = quizJson.Count;
         // Written without "+ 1": a saved number near the int limit must not wrap round to a negative one.
         if (quizNo >= n)
@@ -155,10 +163,10 @@ public sealed partial class GamePlay : Component
             if (child.GetComponent<AnswerField>() != null) child.Destroy();
         }
         var record = quizJson[quizNo];
-        // A quiz of another language may show the pictures of a Russian quiz, named by "pictures".
-        string id = record.GetText("pictures") ?? record.GetText("id") ?? "";
+        quizId = record.GetText("id") ?? "";
+        string id = PicturesId(record);
         Stage.Resources.UnloadUnused(PicturesInUse());
-        var pictures = Stage.Resources.LoadPictures(["_" + id + "_1", "_" + id + "_2", "_" + id + "_3", "_" + id + "_4"]);
+        var pictures = Stage.Resources.LoadPictures(PictureNames(id));
         picture1.Texture = pictures[0];
         picture2.Texture = pictures[1];
         picture3.Texture = pictures[2];
@@ -171,15 +179,7 @@ public sealed partial class GamePlay : Component
             rightAnswer = rightAnswer[..keyPads.Length];
         }
         if (debugAnswerText != null) debugAnswerText.Text = rightAnswer;
-        foreach (char _ in rightAnswer)
-        {
-            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
-            slot.Scale = 1;
-            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
-        }
-        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
-        backspace.Scale = 1;
-        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+        BuildAnswerRow();
         var saved = Prefs.Get(PadKey);
         SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
@@ -189,6 +189,31 @@ public sealed partial class GamePlay : Component
         bool fillsPad = saved.EnumerateRunes().Count() == keyPads.Length;
         if (saved.Length > 0 && fillsPad && CheckStringHasAllLetters(saved)) ReusePad(saved);
         else DrawNewPad();
+    }
+
+    /// <summary>One empty slot per letter of the solution, then the backspace key, from their templates.</summary>
+    private void BuildAnswerRow()
+    {
+        foreach (char _ in rightAnswer)
+        {
+            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
+            slot.Scale = 1;
+            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
+        }
+        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
+        backspace.Scale = 1;
+        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+    }
+
+    // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.
+    private int PassQuizzesSolvedInFirstPack(int quizNo)
+    {
+        if (!puzzleLanguage.IsRussian || quizJson == null) return quizNo;
+        int next = QuizOrderMigration.FirstUnsolved(quizJson, quizNo, Prefs.Get(PrefKeys.FirstPackSolved));
+        if (next == quizNo) return quizNo;
+        Prefs.Set(QuizNoKey, next);
+        Prefs.Set(PadKey, "");
+        return next;
     }
 
     private void ReusePad(string saved)

@@ -77,6 +77,14 @@ public sealed class LocaliseJSON
     public string puzzlesOffered = "";
     /// <summary>The letter hint's offer: what the coins buy.</summary>
     public string openLetter = "";
+    /// <summary>The records window's lines: words guessed, the daily reward's streak and best run, hints, coins.</summary>
+    public string recordSolvedLabel = "";
+    public string recordStreakLabel = "";
+    public string recordBestLabel = "";
+    public string recordHintsLabel = "";
+    public string recordCoinsLabel = "";
+    /// <summary>Said over the path of the report file after a report is sent.</summary>
+    public string reportSaved = "";
 
     private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
         .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);

@@ -11,7 +11,8 @@ public sealed class Localize : Component
     protected internal override void Awake()
     {
         localizableText = GetComponent<Label>()!;
-        localisationKey = Node.Name;
+        // A node named otherwise (two windows showing the same text) gives its key before it is added.
+        if (localisationKey.Length == 0) localisationKey = Node.Name;
     }
 
     protected internal override void OnEnable() => Localisation.LangChange += LoadLangValue;

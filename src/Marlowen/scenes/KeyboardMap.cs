@@ -34,6 +34,20 @@ public sealed class KeyboardMap : Component, IKeyHandler
             (play.winWindow, play.NextQuiz, play.NextQuiz, false),
             (play.endGameAlert, LeaveEndGame, LeaveEndGame, false),
         ];
+        if (menu.dailyReward is { } daily)
+            _windows = [.. _windows, (daily.dailyWindow, daily.TakeReward, daily.TakeReward, true)];
+        if (menu.records is { } records)
+        {
+            void Close() => records.ShowRecordsWindow(false);
+            _windows = [.. _windows, (records.recordsWindow, Close, Close, true)];
+        }
+        if (play.reportForm is { } report)
+            _windows =
+            [
+                .. _windows,
+                (report.reportWindow, report.SendReport, () => report.ShowReportWindow(false), false),
+                (report.reportSentWindow, report.CloseReportSent, report.CloseReportSent, false),
+            ];
         if (menu.newGameWindow is { } newGame)
             _windows = [.. _windows, (newGame, () => menu.ConfirmNewGame(true), () => menu.ConfirmNewGame(false), true)];
     }

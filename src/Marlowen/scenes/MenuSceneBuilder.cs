@@ -26,6 +26,8 @@ public static class MenuSceneBuilder
         GameScreenBuilder.Build(canvas, play, sounds);
         menu.langWindow = LanguageWindowBuilder.Build(canvas, menu);
         menu.newGameWindow = NewGameWindowBuilder.Build(canvas, menu);
+        menu.dailyReward = DailyWindowBuilder.Build(canvas, menu);
+        menu.records = RecordsWindowBuilder.Build(canvas, menu);
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
@@ -92,12 +94,29 @@ public static class MenuSceneBuilder
         menu.soundOnSprite = resources.LoadPicture("Icons/soundOn", keep: true);
         menu.soundOffSprite = resources.LoadPicture("Icons/soundOff", keep: true);
 
-        Ui.TextButton(root, "quitButton", 230, 1000, 260, 84, Palette.Grey, "quit", "Выход", 36, menu.ExitGame);
+        Ui.IconTextButton(root, "recordsButton", 140, 1000, 250, 84, Palette.BackdropLight, "Icons/trophy", "menuRecord", "Рекорд", 32,
+            () => menu.records?.ShowRecordsWindow(true));
+        Ui.TextButton(root, "quitButton", 406, 1000, 174, 84, Palette.Grey, "quit", "Выход", 34, menu.ExitGame);
         Ui.IconButton(root, "pageButton", 40, 1000, 84, 84, Palette.BackdropLight, "Icons/share", menu.OpenFBPage);
 
         menu.audioSource = root.AddComponent(new AudioSource());
         menu.audioClip = sounds.Click;
+        menu.progress = ProgressStrip(root);
         root.AddComponent(menu);
         return menu;
+    }
+
+    /// <summary>The quiz reached (n/N) at the top left, the coins at the top right.</summary>
+    private static MenuProgress ProgressStrip(Node root)
+    {
+        var quiz = Ui.Box(root, "menuQuiz", 40, 36, 250, 76);
+        Ui.Fill(quiz, Palette.Bar, 38);
+        Ui.Picture(quiz, "menuQuizIcon", 12, 10, 56, 56, "Icons/app");
+        var progressText = Ui.Text(quiz, "menuQuizText", 76, 0, 160, 76, "", 38, Palette.White, bold: true);
+        var coins = Ui.Box(root, "menuCoins", 470, 36, 210, 76);
+        Ui.Fill(coins, Palette.Bar, 38);
+        Ui.Picture(coins, "menuCoinsIcon", 12, 10, 56, 56, "Icons/coin");
+        var coinsText = Ui.Text(coins, "menuCoinsText", 76, 0, 120, 76, "", 38, Palette.Accent, bold: true);
+        return root.AddComponent(new MenuProgress { progressText = progressText, coinsText = coinsText });
     }
 }

@@ -23,6 +23,8 @@ public sealed class AdsSingleton : Component
     public AdRewardedVideo? rewardedVideo;
 
     private bool _paidForThisVideo;
+    /// <summary>What the video on screen pays instead of the usual coins; null for the usual coins.</summary>
+    private Action? _rewardInstead;
 
     private AdNetwork Network => Stage.Kits.Get<AdNetwork>();
 
@@ -102,20 +104,40 @@ public sealed class AdsSingleton : Component
         GetComponent<GamePlay>()?.ShowNoVideoWindow(true);
     }
 
+    /// <summary>
+    /// Shows a video that pays something of its own when watched to the end (the daily reward doubled)
+    /// instead of the usual coins; false when no video is loaded, and the caller says so in its own window.
+    /// </summary>
+    public bool ShowRewardedAdFor(Action reward)
+    {
+        if (!CanShowRewardedAd()) return false;
+        _rewardInstead = reward;
+        rewardedVideo!.Show();
+        return true;
+    }
+
     public void HandleOnAdOpening(object? sender, EventArgs args) => interstitial?.Load(CreateRequest());
 
     public void HandleOnVideoOpening(object? sender, EventArgs args) { }
 
     public void HandleRewardBasedVideoRewarded(object? sender, AdReward args)
     {
+        if (_rewardInstead is { } reward)
+        {
+            _rewardInstead = null;
+            reward();
+            return;
+        }
         // The network's own reward type and amount do not matter: a video is worth a fixed sum.
         PrefsSingleton._instance.AddCoins(RewardCoins);
+        PlayerRecords.Earned(Stage.Prefs, RewardCoins);
         Stage.Find(MainCameraName)?.GetComponent<GamePlay>()?.ShowCoins();
         _paidForThisVideo = true;
     }
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
+        _rewardInstead = null;
         rewardedVideo?.Load(CreateRequest(), Stage.Kits.Settings.RewardedVideoAdUnitId);
         // The reward comes while the video still covers the screen; the player sees it once the video is gone.
         if (_paidForThisVideo) Stage.Find(MainCameraName)?.GetComponent<GamePlay>()?.ShowVideoReward(RewardCoins);

@@ -21,19 +21,28 @@ public sealed class MainMenu : Component
     public Animator? newGameWindow;
     /// <summary>The language window's line that says the puzzles follow the interface language.</summary>
     public Node? puzzleOfferNote;
+    /// <summary>The quiz reached and the coins, over the menu's buttons.</summary>
+    public MenuProgress? progress;
+    /// <summary>The daily reward's calendar, opened on the first visit of the menu each day.</summary>
+    public DailyReward? dailyReward;
+    /// <summary>The player's own figures, opened from the menu.</summary>
+    public RecordsWindow? records;
     /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
     public event Action? PuzzleLanguageChanged;
 
     protected internal override void Start()
     {
         var prefs = Stage.Prefs;
-        if (!PrefsSingleton._instance.HasCoins()) PrefsSingleton._instance.AddCoins(20);
+        bool firstLaunch = !PrefsSingleton._instance.HasCoins();
+        if (firstLaunch) PrefsSingleton._instance.AddCoins(20);
         if (!prefs.Has(PrefKeys.SoundOn)) prefs.Set(PrefKeys.SoundOn, 1);
         audioSource.Volume = prefs.Get(PrefKeys.SoundOn);
         if (!prefs.Has(PrefKeys.MusicOn)) prefs.Set(PrefKeys.MusicOn, 1);
         MusicSource._instance?.SetMusicVolume(prefs.Get(PrefKeys.MusicOn));
         SetSoundsButtonSprites();
         ShowContinueIfInProgress();
+        if (dailyReward != null) dailyReward.Paid += ShowProgress;
+        dailyReward?.CheckToShow(firstLaunch);
     }
 
     /// <summary>
@@ -69,16 +78,29 @@ public sealed class MainMenu : Component
 
     // Continue follows the progress whenever the menu comes into view, not only when it starts: a first
     // game left for the menu has progress to continue.
-    protected internal override void OnEnable() => playScript.MenuUncovered += ShowContinueIfInProgress;
+    protected internal override void OnEnable() => playScript.MenuUncovered += MenuUncovered;
 
-    protected internal override void OnDisable() => playScript.MenuUncovered -= ShowContinueIfInProgress;
+    protected internal override void OnDisable() => playScript.MenuUncovered -= MenuUncovered;
+
+    // A game left running over midnight finds the new day's reward when it comes back to the menu.
+    private void MenuUncovered()
+    {
+        ShowContinueIfInProgress();
+        dailyReward?.CheckToShow(firstLaunch: false);
+    }
 
     /// <summary>
     /// A game is in progress once a quiz of the current puzzle language is solved; a new game would throw that away.
     /// </summary>
     public bool GameInProgress => Stage.Prefs.Get(PuzzleLanguage.Current(Stage.Prefs, Stage.Resources).QuizNoKey) >= 1;
 
-    private void ShowContinueIfInProgress() => continueButton.SetActive(GameInProgress);
+    private void ShowContinueIfInProgress()
+    {
+        continueButton.SetActive(GameInProgress);
+        ShowProgress();
+    }
+
+    private void ShowProgress() => progress?.Refresh();
 
     public void ShowLangWindow(bool show) => langWindow.SetTrigger(show ? "show" : "hide");
 
@@ -109,6 +131,7 @@ public sealed class MainMenu : Component
             var language = PuzzleLanguage.Current(Stage.Prefs, Stage.Resources);
             Stage.Prefs.Set(language.QuizNoKey, 0);
             Stage.Prefs.Set(language.PadKey, "");
+            if (language.IsRussian && Stage.Prefs.Has(PrefKeys.FirstPackSolved)) Stage.Prefs.Set(PrefKeys.FirstPackSolved, 0);
         }
         playScript.StartGame();
     }

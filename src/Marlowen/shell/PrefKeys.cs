@@ -22,6 +22,10 @@ public static class PrefKeys
     public static readonly PrefKey<int> QuizNo = new("quizNo", PrefStore.Plain, 0);
     /// <summary>The twelve pad letters of the Russian quiz in progress, in key order; "" draws a fresh pad.</summary>
     public static readonly PrefKey<string> CurRandomRU = CurRandom("RU");
+    /// <summary>int: the Russian pack order "quizNo" refers to; 2 once a save of the first pack was carried over.</summary>
+    public static readonly PrefKey<int> QuizOrder = new("quizOrder", PrefStore.Plain, 0);
+    /// <summary>int: quizzes of the first Russian pack (ids 1 to 178) a carried-over save had solved; passed over in play.</summary>
+    public static readonly PrefKey<int> FirstPackSolved = new("firstPackSolved", PrefStore.Plain, 0);
     /// <summary>The code of the language the quizzes are played in; Russian when absent.</summary>
     public static readonly PrefKey<string> PuzzleLanguage = new("puzzleLanguage", PrefStore.Plain, "");
     /// <summary>Presence only: no interstitial adverts.</summary>
@@ -43,6 +47,20 @@ public static class PrefKeys
     public static readonly PrefKey<string> ImagesNewLocalPath = new("imagesNewLocalPath", PrefStore.Plain, "");
     /// <summary>A save path typed on the authoring screen; nothing reads it.</summary>
     public static readonly PrefKey<string> SavePath = new("savePath", PrefStore.Plain, "");
+
+    /// <summary>"yyyy-MM-dd": the last local day the daily reward was settled (claimed, or the first launch's day).</summary>
+    public static readonly PrefKey<string> DailyRewardDate = new("dailyRewardDate", PrefStore.Plain, "");
+    /// <summary>Days in a row the daily reward was claimed, up to <see cref="DailyRewardDate"/>.</summary>
+    public static readonly PrefKey<int> DailyRewardStreak = new("dailyRewardStreak", PrefStore.Plain, 0);
+    /// <summary>The longest run of <see cref="DailyRewardStreak"/> so far.</summary>
+    public static readonly PrefKey<int> DailyRewardBest = new("dailyRewardBest", PrefStore.Plain, 0);
+    /// <summary>Words the player spelt right, in every puzzle language.</summary>
+    public static readonly PrefKey<int> RecordSolved = new("recordSolved", PrefStore.Plain, 0);
+    /// <summary>Coins won by play: words, videos, daily rewards and challenges (not the starting coins).</summary>
+    public static readonly PrefKey<int> RecordCoinsEarned = new("recordCoinsEarned", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RecordHintLetter = new("recordHintLetter", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RecordHintRemove = new("recordHintRemove", PrefStore.Plain, 0);
+    public static readonly PrefKey<int> RecordHintSolution = new("recordHintSolution", PrefStore.Plain, 0);
 
     /// <summary>Prefix of the saved pad of each puzzle language: this + code ("curRandomEN").</summary>
     public const string CurRandomPrefix = "curRandom";
@@ -66,8 +84,9 @@ public static class PrefKeys
     /// <summary>The keys with a fixed name, for checks over the whole registry.</summary>
     public static IReadOnlyList<string> FixedNames { get; } =
     [
-        Coins, CoinsBackup, Language, SoundOn, MusicOn, QuizNo, CurRandomRU, PuzzleLanguage, NoAd, AcceptedGDRP,
+        Coins, CoinsBackup, Language, SoundOn, MusicOn, QuizNo, CurRandomRU, QuizOrder, FirstPackSolved, PuzzleLanguage, NoAd, AcceptedGDRP,
         DontShowRate, LaunchDay, UsesTillShow, SignificantEventsTillShow, DaysTillShow, RemindInDays,
-        RemindToShowRate, ImagesNewLocalPath, SavePath,
+        RemindToShowRate, ImagesNewLocalPath, SavePath, DailyRewardDate, DailyRewardStreak, DailyRewardBest,
+        RecordSolved, RecordCoinsEarned, RecordHintLetter, RecordHintRemove, RecordHintSolution,
     ];
 }

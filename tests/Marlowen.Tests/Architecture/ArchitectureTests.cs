@@ -71,7 +71,7 @@ public class ArchitectureTests
 
     private static void Collect(Node node, ISet<string> keys)
     {
-        if (node.GetComponent<Localize>() != null) keys.Add(node.Name);
+        if (node.GetComponent<Localize>() is { } text) keys.Add(text.localisationKey.Length > 0 ? text.localisationKey : node.Name);
         foreach (var child in node.Children) Collect(child, keys);
     }
 }

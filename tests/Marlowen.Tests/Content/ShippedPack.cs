@@ -21,6 +21,18 @@ internal static class ShippedPack
             .ToList();
     }
 
+    /// <summary>The Russian manifest's quiz lines: id, word and "+label" words, in play order.</summary>
+    public static IReadOnlyList<(string Id, string Word, IReadOnlyList<string> Labels)> ManifestQuizzes()
+    {
+        string manifest = Path.Combine(RepositoryRoot(), "tools", "ContentBuilder", "quizzes.txt");
+        return File.ReadAllLines(manifest)
+            .Select(line => line.Trim())
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Select(line => line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+            .Select(f => (f[0], f[1], (IReadOnlyList<string>)f.Where(x => x.StartsWith('+')).Select(x => x[1..]).ToList()))
+            .ToList();
+    }
+
     /// <summary>The repository root, found by walking up from the test output folder.</summary>
     public static string RepositoryRoot()
     {

@@ -25,12 +25,13 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void RecordsAreNumberedInOrderAndSolutionsFitTheLetterPad()
+    public void IdsAreUniqueNumbersAndSolutionsFitTheLetterPad()
     {
         var records = ShippedPack.Records();
 
         Assert.True(records.Count >= 25, $"only {records.Count} quizzes shipped");
-        Assert.Equal(Enumerable.Range(1, records.Count).Select(n => n.ToString()), records.Select(r => r.Id));
+        Assert.All(records, r => Assert.Matches("^[1-9][0-9]*$", r.Id));
+        Assert.Equal(records.Count, records.Select(r => r.Id).Distinct().Count());
         var misfits = records.Where(r => !PadWord.IsMatch(r.Solution)).Select(r => $"{r.Id}:{r.Solution}");
         Assert.Empty(misfits);
         var repeated = records.GroupBy(r => r.Solution).Where(g => g.Count() > 1).Select(g => g.Key);
@@ -69,6 +70,22 @@ public class ShippedPackTests
     }
 
     [Fact]
+    public void CreditsAndTheLicenceTextsShipWithTheBuild()
+    {
+        string output = AppContext.BaseDirectory;
+        string credits = File.ReadAllText(Path.Combine(output, "CREDITS"));
+        var licences = Directory.GetFiles(Path.Combine(output, "licenses"), "*.txt").Select(Path.GetFileName).ToList();
+
+        Assert.NotEmpty(licences);
+        Assert.All(licences, name => Assert.Contains("licenses/" + name, credits));
+        Assert.True(File.Exists(Path.Combine(output, "Resources", "Fonts", "DejaVu-LICENSE.txt")));
+        foreach (string source in new[] { "Quiz pictures", "Interface icons", "Flags", "Fonts", "fluentui-emoji", "flag-icons", "DejaVu" })
+        {
+            Assert.Contains(source, credits);
+        }
+    }
+
+    [Fact]
     public void NoPictureIsByteIdenticalToAnother()
     {
         // Within the Russian pack; another language's own quiz may show a Russian picture again.
@@ -94,13 +111,9 @@ public class ShippedPackTests
     public void ManifestAndShippedPackAgree()
     {
         // Catches a manifest edit that was committed without rebuilding the pack.
-        string manifest = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder", "quizzes.txt");
-        var words = File.ReadAllLines(manifest)
-            .Select(line => line.Trim())
-            .Where(line => line.Length > 0 && !line.StartsWith('#'))
-            .Select(line => line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries)[0]);
+        var lines = ShippedPack.ManifestQuizzes();
 
-        Assert.Equal(words, ShippedPack.Records().Select(r => r.Solution));
+        Assert.Equal(lines.Select(q => (q.Id, q.Word)), ShippedPack.Records().Select(r => (r.Id, r.Solution)));
     }
 
     [Theory]

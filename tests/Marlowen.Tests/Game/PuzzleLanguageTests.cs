@@ -68,7 +68,10 @@ public class PuzzleLanguageTests
 
         Assert.Equal("Вы отгадали слово:\nКОТ", w.Host.Text("winText"));
         var added = w.Prefs.Keys.Except(before).Order(StringComparer.Ordinal);
-        Assert.Equal(["curRandomRU", "quizNo"], added);
+        // The progress keys of old, the order mark of the Russian pack (a save of the first pack is carried
+        // over) and the records' own counters beside them.
+        string[] expected = ["curRandomRU", "quizNo", "quizOrder", PrefKeys.RecordCoinsEarned.Name, PrefKeys.RecordSolved.Name];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), added);
         Assert.Contains("imageStr: 1", w.Host.Log.Lines);
         Assert.Contains("curAnswer: КОТ", w.Host.Log.Lines);
         Assert.DoesNotContain(w.Host.Log.Lines, l => l.StartsWith("key: guessedWordText", StringComparison.Ordinal));

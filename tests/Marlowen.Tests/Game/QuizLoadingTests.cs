@@ -143,6 +143,35 @@ public class QuizLoadingTests
         Assert.Equal(1, w.Prefs.GetInt(PrefKeys.QuizNo));
     }
 
+    /// <summary>
+    /// The next quiz's pictures are fetched while the win window is up; what Continue then shows, and
+    /// what it logs of a picture that does not decode, is what a load without them fetched shows.
+    /// </summary>
+    [Fact]
+    public void TheNextQuizFetchedDuringTheWinWindowShowsItsOwnPicturesAndReportsABrokenOne()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));
+        var jpeg = SmallJpeg();
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_2_1.jpg"), jpeg);
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_2_2.jpg"), [0xFF, 0xD8, 0xFF, 0x00, 1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_2_4.jpg"), ClaimSize(jpeg, 32, 16));
+        w.NewGame();
+        w.TypeByClicks("КОТ");
+        w.Host.Advance(0.3f);
+        Assert.True(w.Host.Shown("winWindow"));
+        Assert.DoesNotContain(w.Host.Log.Lines, l => l.Contains("_2_2"));
+
+        w.Host.Click("nextButton");
+        w.Host.Advance(0.3f);
+        Assert.Equal("2/2", w.Host.Text("quizTitle"));
+        Assert.Equal((16, 16), (w.Play.picture1.Texture!.Width, w.Play.picture1.Texture.Height));
+        Assert.Null(w.Play.picture2.Texture);
+        Assert.Null(w.Play.picture3.Texture);
+        Assert.Equal("_2_4", w.Play.picture4.Texture!.Name);
+        Assert.Single(w.Host.Log.Lines, l => l.Contains("picture _2_2 does not decode"));
+
+    }
+
     private static byte[] SmallJpeg()
     {
         using var bitmap = new SkiaSharp.SKBitmap(16, 16);

@@ -5,8 +5,8 @@ using Marlowen.Tests.Window;
 namespace Marlowen.Tests.Reliability;
 
 /// <summary>One profile, two copies: the second says so and leaves the save alone.</summary>
-[Collection(nameof(TwoCopiesTests))]
-public class TwoCopiesTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class TwoCopiesTests : IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-two-" + Guid.NewGuid().ToString("N"));

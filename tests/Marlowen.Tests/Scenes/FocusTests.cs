@@ -33,7 +33,7 @@ public class FocusTests
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         Assert.Equal("newGameButton", Focused(w.Host)); // no game yet: the main action is a new game
         Assert.False(w.Host.Stage.Navigator.RingVisible);
-        Assert.Equal(["musicButton", "soundButton", "languageButton", "pageButton", "quitButton", "keyCapsButton", "newGameButton"], TabRound(w.Host));
+        Assert.Equal(["musicButton", "soundButton", "languageButton", "pageButton", "recordsButton", "quitButton", "keyCapsButton", "newGameButton"], TabRound(w.Host));
         Assert.True(w.Host.Stage.Navigator.RingVisible);
         w.Host.Press(Key.Tab, KeyModifiers.Shift); // the round ended on the music switch
         Assert.Equal("newGameButton", Focused(w.Host));
@@ -41,9 +41,21 @@ public class FocusTests
         w.NewGame();
         Assert.Null(Focused(w.Host)); // the game screen has no main action: Tab starts at the top
         var round = TabRound(w.Host);
-        Assert.Equal(["menuButton", "shareButton", "picture1", "picture2", "picture3", "picture4", "backspace",
+        Assert.Equal(["menuButton", "shareButton", "reportButton", "picture1", "picture2", "picture3", "picture4", "backspace",
             "key0", "key1", "key2", "key3", "key4", "key5", "key6", "key7", "key8", "key9", "key10", "key11",
             "openLetterButton", "removeLettersButton", "solutionButton", "videoButton"], round);
+    }
+
+    [Fact]
+    public void ThePointerOverAButtonHighlightsIt()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        w.Host.Stage.Input.Pointer = w.Host.Node("soundButton").WorldCentre;
+        w.Host.Step();
+        Assert.Equal("soundButton", w.Host.Stage.Navigator.Hovered?.Name);
+        w.Host.Stage.Input.Pointer = w.Host.Node("title").WorldCentre; // a picture, not a button
+        w.Host.Step();
+        Assert.Null(w.Host.Stage.Navigator.Hovered);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class ServiceWorld : IDisposable
     {
         Host = new HeadlessHost(dataFolder, clock: clock);
         Host.Prefs.SetString(PrefKeys.Language, "RU");
+        // Today's daily reward already claimed, so its calendar does not cover the menu.
+        Host.Prefs.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Clock.Now).ToString("yyyy-MM-dd"));
         before?.Invoke(Host.Prefs);
         AppScenes.Register(Host.Stage);
         Host.Stage.RegisterScene(FirstSceneBuilder.SceneName, stage =>

@@ -8,8 +8,8 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The authoring tool in a real window under Xvfb, with the desktop's real chooser.</summary>
-[Collection(nameof(AuthoringWindowTests))]
-public class AuthoringWindowTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class AuthoringWindowTests : IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-authorwin-" + Guid.NewGuid().ToString("N"));

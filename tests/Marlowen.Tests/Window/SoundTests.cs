@@ -6,27 +6,19 @@ namespace Marlowen.Tests.Window;
 /// What the program really plays, recorded from a PulseAudio null sink: the menu's music when it is on,
 /// silence when it is off, and a win (reached with the keyboard alone, hints included) louder than the music.
 /// </summary>
-public class SoundTests : IClassFixture<SoundTests.Fixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class SoundTests : IDisposable
 {
-    public sealed class Fixture : IDisposable
-    {
-        public XvfbDisplay Display { get; } = new();
-        public PulseNullSink Sink { get; } = new();
-
-        public void Dispose()
-        {
-            Sink.Dispose();
-            Display.Dispose();
-        }
-    }
-
-    private readonly Fixture _fixture;
+    private readonly (XvfbDisplay Display, PulseNullSink Sink) _fixture;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-sound-" + Guid.NewGuid().ToString("N"));
 
-    public SoundTests(Fixture fixture) => _fixture = fixture;
+    // A sound server per test, gone when the test ends: a server left running makes the desktop's file
+    // chooser of the authoring tests hang.
+    public SoundTests(DisplayFixture display) => _fixture = (display.Display, new PulseNullSink());
 
     public void Dispose()
     {
+        _fixture.Sink.Dispose();
         try { Directory.Delete(_home, true); } catch (IOException) { }
     }
 
@@ -99,5 +91,31 @@ public class SoundTests : IClassFixture<SoundTests.Fixture>, IDisposable
         Assert.True(game.Close());
         lock (game.Output)
             Assert.Single(game.Output, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA") || l.Contains("pulse", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void TheMusicPausesWhileTheWindowIsInTheBackgroundAndResumesAfter()
+    {
+        using var game = Launch(musicOn: 1);
+        game.Keys();                               // its window has the focus
+        Assert.True(PulseNullSink.Levels(_fixture.Sink.Record(1.5)).Rms > -45);
+        var otherHome = Path.Combine(_home, "other");
+        Directory.CreateDirectory(Path.Combine(otherHome, ".local", "share", "Marlowen"));
+        File.WriteAllText(Path.Combine(otherHome, ".local", "share", "Marlowen", "prefs.json"),
+            """{"acceptedGDRP": 1, "language": "RU", "musicOn": 0}""");
+        using (var other = new GameProcess(_fixture.Display, otherHome, environment: _fixture.Sink.Environment))
+        {
+            Assert.True(other.WaitForOutput("first frame drawn"));
+            other.Keys();                          // another window takes the focus
+            Thread.Sleep(500);
+            var (away, _) = PulseNullSink.Levels(_fixture.Sink.Record(1.5));
+            Assert.True(away < -80, $"with the window in the background the music measured {away} dB");
+            game.Keys();
+            Thread.Sleep(500);
+            var (back, _) = PulseNullSink.Levels(_fixture.Sink.Record(1.5));
+            Assert.True(back > -45, $"back in front the music measured {back} dB");
+            Assert.True(other.Close());
+        }
+        Assert.True(game.Close());
     }
 }

@@ -4,8 +4,8 @@ using Marlowen.Platform.Raylib;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program where it cannot have what it needs: no display, no home it may write in.</summary>
-[Collection(nameof(StartupFailureTests))]
-public class StartupFailureTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class StartupFailureTests : IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "marlowen-startup-" + Guid.NewGuid().ToString("N"));

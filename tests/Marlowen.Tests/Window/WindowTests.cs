@@ -6,8 +6,8 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
-[Collection(nameof(WindowTests))]
-public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayFixture.Collection)]
+public class WindowTests : IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
@@ -107,6 +107,33 @@ public class WindowTests : IClassFixture<DisplayFixture>, IDisposable
         Assert.Equal(1, prefs.GetInt(PrefKeys.AcceptedGDRP));
         Assert.NotEqual("", prefs.GetString(PrefKeys.CurRandomRU));
         Assert.Empty(Directory.GetFiles(data, "prefs.json.broken-*"));
+    }
+
+    [Fact]
+    public void ThePlayerComingBackOnANewDayClaimsTheDailyRewardWithEnter()
+    {
+        var data = Path.Combine(_home, ".local", "share", "Marlowen");
+        var file = Path.Combine(data, "prefs.json");
+        var settings = BuildSettings.LoadBesideProgram();
+        var seeded = new PlainStore(file, new Log(echo: false));
+        seeded.SetInt(PrefKeys.AcceptedGDRP, 1);
+        seeded.SetString(PrefKeys.Language, "RU");
+        seeded.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(DateTime.Now).AddDays(-1).ToString("yyyy-MM-dd"));
+        seeded.SetInt(PrefKeys.DailyRewardStreak, 1);
+        new EncryptedStore(seeded, new Log(echo: false), settings.EncryptedStorePassword, settings.EncryptedStoreSalt).SetInt(PrefKeys.Coins, 40);
+        seeded.Save();
+        using (var game = new GameProcess(_display, _home))
+        {
+            Assert.True(game.WaitForOutput("first frame drawn"));
+            Thread.Sleep(500);
+            game.Keys("Return"); // the calendar is on top, its take button focused
+            Assert.True(game.WaitForOutput("daily reward: 10 coins", 10), string.Join("\n", game.Output.TakeLast(10)));
+            Assert.True(game.Close());
+        }
+        var prefs = new PlainStore(file, new Log(echo: false));
+        Assert.Equal(50, new EncryptedStore(prefs, new Log(echo: false), settings.EncryptedStorePassword, settings.EncryptedStoreSalt).GetInt(PrefKeys.Coins));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.DailyRewardStreak));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.QuizNo)); // Enter took the reward and started no game
     }
 
     /// <summary>The xdotool key names that type a Russian word on a Latin layout.</summary>

@@ -1,0 +1,84 @@
+#!/usr/bin/env bash
+# Processor time per drawn frame in a real window (Xvfb, Mesa's software renderer), during the game's
+# tweens, beside a bare raylib window drawing the same four pictures with the same zoom; and the
+# wall time of the frame in which a new quiz appears (Continue on the win window).
+#   game:     a returning player opens the game screen, zooms a picture in and out, solves the quiz
+#             by typing its word (the win window tweens in), presses Enter (it tweens out and the next
+#             quiz appears); QUIZZES quizzes a round;
+#   baseline: bench/BareWindow --pictures, the same quiz's four pictures, mipmapped, zooming likewise.
+# Rounds alternate game and baseline, so both see the machine as loaded as it is. The processor time
+# is the process's (all threads: the software renderer draws on threads of its own), between two
+# consecutive drawn frames while something animates.
+# Usage (from the project root): bench/frame-cost.sh [ROUNDS] [QUIZZES]     (defaults: 5 and 3)
+# Needs: Xvfb, xdotool.
+set -u
+rounds=${1:-5} quizzes=${2:-3}
+cd "$(dirname "$0")/.."
+for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
+dotnet build src/Marlowen -c Release -v q -nologo >/dev/null || { echo "build of the game failed"; exit 1; }
+dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null || { echo "build of the bare window failed"; exit 1; }
+game=src/Marlowen/bin/Release/net10.0/Marlowen
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+res=src/Marlowen/bin/Release/net10.0/Resources
+out=${FRAME_COST_OUT:-$(mktemp -d)}
+mkdir -p "$out"
+tmp=$(mktemp -d)
+disp=:$((600 + RANDOM % 300))
+Xvfb $disp -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xpid=$!
+pid=""
+trap '[ -n "$pid" ] && kill $pid 2>/dev/null; kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
+export DISPLAY=$disp
+sleep 1
+
+profile() {
+  rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
+  printf '{"acceptedGDRP": 1, "language": "RU"}' >"$tmp/home/.local/share/Marlowen/prefs.json"
+}
+key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+wait_for() { for _ in $(seq 100); do grep -q "$1" "$2" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
+
+# Picture 1's centre in the 540 × 960 window (canvas 209, 257 at three quarters).
+zoom_cycles() { for _ in $(seq "$1"); do xdotool mousemove --window "$wid" 157 193 click 1; sleep 0.5; xdotool click 1; sleep 0.5; done; }
+
+play_round() {
+  profile
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share MARLOWEN_FRAME_LOG=$1 "$game" >"$tmp/log.txt" 2>&1 & pid=$!
+  wait_for "scene MainMenu first drawn" "$tmp/log.txt" || { echo "the game did not open"; return; }
+  sleep 1
+  wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)
+  xdotool windowfocus "$wid" 2>/dev/null
+  key Return; sleep 1
+  for q in $(seq "$quizzes"); do
+    zoom_cycles 4
+    word=$(grep "curAnswer: " "$tmp/log.txt" | tail -1 | sed 's/.*curAnswer: //')
+    xdotool type --delay 120 "$word"; sleep 1.2
+    key Return; sleep 1
+  done
+  grep -c "imageStr" "$tmp/log.txt" | sed 's/^/  quizzes loaded: /'
+  kill $pid; wait $pid 2>/dev/null; pid=""
+}
+
+for i in $(seq "$rounds"); do
+  play_round "$out/game-$i.txt"
+  MARLOWEN_FRAME_LOG="$out/bare-$i.txt" "$bare" --pictures "$res" 1 8 >/dev/null 2>&1
+done
+
+# median, 10th and 90th percentile, count of a column of numbers
+stats() { sort -n | awk '{ v[NR] = $1 } END { if (!NR) { print "none"; exit } m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2;
+  lo = int(NR * 0.1) + 1; hi = int(NR * 0.9); if (hi < 1) hi = 1;
+  printf "%.1f (p10 %.1f, p90 %.1f, n=%d)", m, v[lo], v[hi], NR }'; }
+med() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+animated() { cat "$@" | awk 'NR > 1 && $3 == 1 && $4 == 1 && $1 != "cpu_ms" { print $1 }'; }
+
+echo "machine: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg); frame logs in $out"
+echo "== processor time per animated frame (ms), $rounds rounds alternating =="
+for i in $(seq "$rounds"); do
+  printf "round %d: game %s   bare %s\n" "$i" "$(animated "$out/game-$i.txt" | stats)" "$(animated "$out/bare-$i.txt" | stats)"
+done
+g=$(animated "$out"/game-*.txt | med); b=$(animated "$out"/bare-*.txt | med)
+echo "all: game $(animated "$out"/game-*.txt | stats)   bare $(animated "$out"/bare-*.txt | stats)"
+echo "ratio of medians: $(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b }')  (goal: at most 1.3)"
+echo "== the frame a new quiz appears in: wall time from input to present (ms) =="
+echo "game: $(cat "$out"/game-*.txt | awk '$5 == 1 { print $2 }' | stats)"
+echo "      its processor time: $(cat "$out"/game-*.txt | awk '$5 == 1 { print $1 }' | stats)"
+echo "any animated frame, bare window, wall: $(cat "$out"/bare-*.txt | awk 'NR > 1 && $4 == 1 && $1 != "cpu_ms" { print $2 }' | stats)"

@@ -1,0 +1,60 @@
+namespace Marlowen.Platform;
+
+/// <summary>
+/// Pictures read, decoded and made ready to upload on worker threads before they are asked for (the
+/// next quiz's, while the win window is up), so that loading them later only takes them over. Nothing
+/// here touches the resources' own tables or the log, which belong to the main thread: problems are
+/// kept and written when the pictures are taken.
+/// </summary>
+internal sealed class PicturePrefetch
+{
+    private readonly string[] _names;
+    private readonly Task<Texture?[]> _task;
+    private readonly List<string> _problems = new();
+    private readonly bool[] _taken;
+
+    private PicturePrefetch(string[] names, string?[] paths, Action<Texture>? prepare)
+    {
+        _names = names;
+        _taken = new bool[names.Length];
+        _task = Task.Run(() =>
+        {
+            var files = new byte[]?[names.Length];
+            for (int i = 0; i < names.Length; i++) files[i] = PackagedResources.ReadPicture(names[i], paths[i], _problems);
+            var decoded = PictureKit.DecodeMany(names, files);
+            for (int i = 0; i < names.Length; i++)
+            {
+                if (files[i] != null && decoded[i] == null) _problems.Add($"picture {names[i]} does not decode");
+                if (decoded[i] is { } texture) prepare?.Invoke(texture);
+            }
+            return decoded;
+        });
+    }
+
+    public static PicturePrefetch Start(string[] names, string?[] paths, Action<Texture>? prepare) => new(names, paths, prepare);
+
+    public bool Holds(string name) => Array.IndexOf(_names, name) is var i && i >= 0 && !_taken[i];
+
+    /// <summary>Waits for the pictures if they are not ready yet; the problems met come with the first one taken.</summary>
+    public Texture? Take(string name, Log log)
+    {
+        int i = Array.IndexOf(_names, name);
+        var result = _task.GetAwaiter().GetResult();
+        if (!_taken.Contains(true))
+            foreach (var problem in _problems) log.Write(problem);
+        _taken[i] = true;
+        return result[i];
+    }
+
+    /// <summary>Frees what was fetched and not taken, once the workers are done with it.</summary>
+    public void Abandon()
+    {
+        var taken = (bool[])_taken.Clone();
+        _task.ContinueWith(t =>
+        {
+            if (!t.IsCompletedSuccessfully) return;
+            for (int i = 0; i < taken.Length; i++)
+                if (!taken[i]) t.Result[i]?.DropPixels();
+        }, TaskScheduler.Default);
+    }
+}
