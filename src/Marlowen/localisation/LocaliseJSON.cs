@@ -83,6 +83,8 @@ public sealed class LocaliseJSON
     public string recordBestLabel = "";
     public string recordHintsLabel = "";
     public string recordCoinsLabel = "";
+    /// <summary>Said over the path of the report file after a report is sent.</summary>
+    public string reportSaved = "";
 
     private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
         .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);
