@@ -182,15 +182,7 @@ public sealed partial class GamePlay : Component
             rightAnswer = rightAnswer[..keyPads.Length];
         }
         if (debugAnswerText != null) debugAnswerText.Text = rightAnswer;
-        foreach (char _ in rightAnswer)
-        {
-            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
-            slot.Scale = 1;
-            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
-        }
-        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
-        backspace.Scale = 1;
-        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+        BuildAnswerRow();
         var saved = Prefs.Get(PadKey);
         SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
@@ -200,6 +192,20 @@ public sealed partial class GamePlay : Component
         bool fillsPad = saved.EnumerateRunes().Count() == keyPads.Length;
         if (saved.Length > 0 && fillsPad && CheckStringHasAllLetters(saved)) ReusePad(saved);
         else DrawNewPad();
+    }
+
+    /// <summary>One empty slot per letter of the solution, then the backspace key, from their templates.</summary>
+    private void BuildAnswerRow()
+    {
+        foreach (char _ in rightAnswer)
+        {
+            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
+            slot.Scale = 1;
+            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
+        }
+        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
+        backspace.Scale = 1;
+        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
     }
 
     // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.
