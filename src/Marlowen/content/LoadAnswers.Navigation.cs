@@ -49,6 +49,7 @@ public sealed partial class LoadAnswers
         replacedObj.SetActive(replaced);
         var credits = new[] { field1, field2, field3, field4 };
         for (int n = 0; n < 4; n++) credits[n].Text = replaced ? record!.GetText("copyright" + (n + 1)) ?? "" : "";
+        ShowReports(record?.GetText("id"));
         DisplayImages();
     }
 

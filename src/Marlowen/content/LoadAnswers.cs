@@ -39,6 +39,8 @@ public sealed partial class LoadAnswers : Component
 
     /// <summary>Where the screen tells the author what happened and what went wrong.</summary>
     public Label? statusText;
+    /// <summary>The players' reports about the record on screen.</summary>
+    public Label? reportsText;
     /// <summary>Shows the working folder in use.</summary>
     public Label? folderText;
     /// <summary>A line over each picture view saying why it is empty.</summary>

@@ -45,6 +45,12 @@ public sealed partial class GamePlay : Component
     private List<AnswerField> answerTextFields = new();
     public Node[] keyPads = new Node[12];
     public string rightAnswer = "";
+    /// <summary>The "id" of the quiz on screen, for a report about it.</summary>
+    public string quizId = "";
+    /// <summary>The form that reports the quiz on screen.</summary>
+    public ReportForm? reportForm;
+    /// <summary>The three steps over a new player's first quiz.</summary>
+    public FirstGameGuide? guide;
     public int currentPosition;
     public AudioSource audioSource = null!;
     public SoundClip clickClip = null!;
@@ -90,6 +96,7 @@ public sealed partial class GamePlay : Component
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
+        guide?.ShowIfFirstGame();
     }
 
     private JsonDoc? ReadPack()
@@ -159,6 +166,7 @@ public sealed partial class GamePlay : Component
             if (child.GetComponent<AnswerField>() != null) child.Destroy();
         }
         var record = quizJson[quizNo];
+        quizId = record.GetText("id") ?? "";
         string id = PicturesId(record);
         Stage.Resources.UnloadUnused(PicturesInUse());
         var pictures = Stage.Resources.LoadPictures(PictureNames(id));
@@ -174,15 +182,7 @@ public sealed partial class GamePlay : Component
             rightAnswer = rightAnswer[..keyPads.Length];
         }
         if (debugAnswerText != null) debugAnswerText.Text = rightAnswer;
-        foreach (char _ in rightAnswer)
-        {
-            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
-            slot.Scale = 1;
-            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
-        }
-        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
-        backspace.Scale = 1;
-        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+        BuildAnswerRow();
         var saved = Prefs.Get(PadKey);
         SetQuizPlayable(rightAnswer.Length > 0);
         Stage.Log.Write("curRandom:" + saved);
@@ -192,6 +192,20 @@ public sealed partial class GamePlay : Component
         bool fillsPad = saved.EnumerateRunes().Count() == keyPads.Length;
         if (saved.Length > 0 && fillsPad && CheckStringHasAllLetters(saved)) ReusePad(saved);
         else DrawNewPad();
+    }
+
+    /// <summary>One empty slot per letter of the solution, then the backspace key, from their templates.</summary>
+    private void BuildAnswerRow()
+    {
+        foreach (char _ in rightAnswer)
+        {
+            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
+            slot.Scale = 1;
+            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
+        }
+        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
+        backspace.Scale = 1;
+        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
     }
 
     // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.

@@ -123,7 +123,8 @@ public static class AuthoringSceneBuilder
         Ui.Text(box, "pathTitle", 0, 130, 120, 44, "Save path", 18, Muted, align: TextAlign.Left);
         answers.pathField = Field(box, "pathField", 120, 130, 560, 44, "a path to remember");
         Button(box, "savePathButton", 692, 130, 148, 44, Palette.Grey, "Store", answers.SavePath);
-        Ui.Text(box, "keysHint", 0, 190, 840, 30, "← → step through the records while no field is being typed in", 16, Muted, align: TextAlign.Left);
+        Ui.Text(box, "keysHint", 0, 184, 840, 24, "← → step through the records while no field is being typed in", 16, Muted, align: TextAlign.Left);
+        answers.reportsText = Ui.Text(box, "reportsText", 0, 208, 840, 44, "", 16, Palette.Accent, wrap: true, align: TextAlign.Left);
     }
 
     private static Node BuildFolderEntry(Node canvas, LoadAnswers answers)

@@ -39,6 +39,8 @@ public static class GameScreenBuilder
         play.winClip = sounds.Win;
         play.looseClip = sounds.Wrong;
         GameWindowsBuilder.Build(screen, play);
+        play.reportForm = ReportWindowBuilder.Build(screen, play);
+        play.guide = GuideWindowBuilder.Build(screen, play);
         BuildCoinReward(screen, play);
     }
 
@@ -64,7 +66,12 @@ public static class GameScreenBuilder
         Ui.Fill(bar, Palette.Bar);
         Ui.IconButton(bar, "menuButton", 16, 14, 68, 68, Palette.BackdropLight, "Icons/menu", play.GoToMenu);
         Ui.IconButton(bar, "shareButton", 96, 14, 68, 68, Palette.BackdropLight, "Icons/share", play.ShareFB);
-        play.quizTitle = Ui.Text(bar, "quizTitle", 200, 14, 300, 68, "", 40, Palette.White, bold: true);
+        // The report button: "!" for what is wrong with the quiz on screen.
+        var report = Ui.Box(bar, "reportButton", 176, 14, 68, 68);
+        Ui.Fill(report, Palette.BackdropLight, 17, shadow: true);
+        report.AddComponent(new Button()).AddListener(() => play.reportForm?.ShowReportWindow(true));
+        Ui.Text(report, "reportButtonMark", 0, 0, 68, 68, "!", 44, Palette.Accent, bold: true);
+        play.quizTitle = Ui.Text(bar, "quizTitle", 252, 14, 252, 68, "", 40, Palette.White, bold: true);
         var coins = Ui.Box(bar, "coins", 512, 18, 192, 60);
         Ui.Fill(coins, Palette.BackdropLight, 30);
         Ui.Picture(coins, "coinIcon", 6, 6, 48, 48, "Icons/coin");

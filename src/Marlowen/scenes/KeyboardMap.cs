@@ -41,6 +41,15 @@ public sealed class KeyboardMap : Component, IKeyHandler
             void Close() => records.ShowRecordsWindow(false);
             _windows = [.. _windows, (records.recordsWindow, Close, Close, true)];
         }
+        if (play.reportForm is { } report)
+            _windows =
+            [
+                .. _windows,
+                (report.reportWindow, report.SendReport, () => report.ShowReportWindow(false), false),
+                (report.reportSentWindow, report.CloseReportSent, report.CloseReportSent, false),
+            ];
+        if (play.guide is { } guide)
+            _windows = [.. _windows, (guide.guideWindow, guide.CloseGuide, guide.CloseGuide, false)];
         if (menu.newGameWindow is { } newGame)
             _windows = [.. _windows, (newGame, () => menu.ConfirmNewGame(true), () => menu.ConfirmNewGame(false), true)];
     }

@@ -69,4 +69,25 @@ public class AnswerListTests
             if (code == "RU") Assert.Equal(solutions, lines);
         }
     }
+
+    [Fact]
+    public void EveryListAnswersEveryQuizWithOneWordAPadCanSpell()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources");
+        using var pack = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "quizRU.json")));
+        int quizzes = pack.RootElement.GetArrayLength();
+        var lists = PackCodes.Choosable.Where(c => c != "RU")
+            .ToDictionary(c => c, c => File.ReadAllLines(Path.Combine(folder, "JustAnswers", "answers" + c + ".txt")));
+        foreach (var (code, lines) in lists)
+        {
+            Assert.True(lines.Length == quizzes, $"{code}: {lines.Length} answers for {quizzes} quizzes");
+            var misfits = lines.Where(l => l.Length is 0 or > 12 || !l.All(char.IsLetter)).ToList();
+            Assert.True(misfits.Count == 0, $"{code}: not one word of at most 12 letters: " + string.Join(", ", misfits));
+        }
+        // European and Brazilian Portuguese differ where the two say a thing differently (comboio/trem).
+        Assert.NotEqual(lists["PR"], lists["BR"]);
+        var solutions = pack.RootElement.EnumerateArray().Select(r => r.GetProperty("solution").GetString()).ToList();
+        int train = solutions.IndexOf("ПОЕЗД");
+        Assert.Equal(("COMBOIO", "TREM"), (lists["PR"][train], lists["BR"][train]));
+    }
 }

@@ -70,6 +70,22 @@ public class ShippedPackTests
     }
 
     [Fact]
+    public void CreditsAndTheLicenceTextsShipWithTheBuild()
+    {
+        string output = AppContext.BaseDirectory;
+        string credits = File.ReadAllText(Path.Combine(output, "CREDITS"));
+        var licences = Directory.GetFiles(Path.Combine(output, "licenses"), "*.txt").Select(Path.GetFileName).ToList();
+
+        Assert.NotEmpty(licences);
+        Assert.All(licences, name => Assert.Contains("licenses/" + name, credits));
+        Assert.True(File.Exists(Path.Combine(output, "Resources", "Fonts", "DejaVu-LICENSE.txt")));
+        foreach (string source in new[] { "Quiz pictures", "Interface icons", "Flags", "Fonts", "fluentui-emoji", "flag-icons", "DejaVu" })
+        {
+            Assert.Contains(source, credits);
+        }
+    }
+
+    [Fact]
     public void NoPictureIsByteIdenticalToAnother()
     {
         // Within the Russian pack; another language's own quiz may show a Russian picture again.

@@ -2,7 +2,6 @@ using Marlowen.Soak;
 
 namespace Marlowen.Tests.Reliability;
 
-[Collection(nameof(KillSoakTests))]
 public class KillSoakTests
 {
     [Fact]

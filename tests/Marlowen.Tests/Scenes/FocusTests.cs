@@ -41,7 +41,7 @@ public class FocusTests
         w.NewGame();
         Assert.Null(Focused(w.Host)); // the game screen has no main action: Tab starts at the top
         var round = TabRound(w.Host);
-        Assert.Equal(["menuButton", "shareButton", "picture1", "picture2", "picture3", "picture4", "backspace",
+        Assert.Equal(["menuButton", "shareButton", "reportButton", "picture1", "picture2", "picture3", "picture4", "backspace",
             "key0", "key1", "key2", "key3", "key4", "key5", "key6", "key7", "key8", "key9", "key10", "key11",
             "openLetterButton", "removeLettersButton", "solutionButton", "videoButton"], round);
     }

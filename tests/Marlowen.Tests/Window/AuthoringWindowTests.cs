@@ -60,7 +60,8 @@ public class AuthoringWindowTests : IDisposable
 
         var dialog = WaitForWindow(tool, "Load File");
         Assert.True(dialog != null, "no window named Load File appeared | " + string.Join("\n", tool.Output.TakeLast(10)));
-        Thread.Sleep(800);
+        // The chooser maps its window before it takes typing; under a loaded machine that takes a while.
+        Thread.Sleep(2500);
         tool.Run("xdotool", "windowfocus", "--sync", dialog!);
         tool.Run("xdotool", "type", "--delay", "40", _picture);
         Thread.Sleep(600);
