@@ -49,6 +49,8 @@ public sealed partial class GamePlay : Component
     public string quizId = "";
     /// <summary>The form that reports the quiz on screen.</summary>
     public ReportForm? reportForm;
+    /// <summary>The three steps over a new player's first quiz.</summary>
+    public FirstGameGuide? guide;
     public int currentPosition;
     public AudioSource audioSource = null!;
     public SoundClip clickClip = null!;
@@ -94,6 +96,7 @@ public sealed partial class GamePlay : Component
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
+        guide?.ShowIfFirstGame();
     }
 
     private JsonDoc? ReadPack()
