@@ -21,6 +21,8 @@ internal sealed class GameScreenWorld : IDisposable
         Host.Prefs.SetString(PrefKeys.Language, "RU");
         // Today's daily reward already claimed, so its calendar does not cover the menu.
         Host.Prefs.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Clock.Now).ToString("yyyy-MM-dd"));
+        // The first game's guide closed before, so the quiz is in reach at once.
+        Host.Prefs.SetInt(PrefKeys.FirstGameGuide, 1);
         Host.Prefs.SetInt(PrefKeys.AcceptedGDRP, 1);
         // Interstitials every third load would put an advert window into the measured work.
         Host.Prefs.SetInt(PrefKeys.NoAd, 1);

@@ -13,7 +13,8 @@ internal sealed unsafe class FontPreparation
     public const int Padding = 4;
     private readonly Task<Prepared?> _work;
 
-    private readonly record struct Prepared(nint Glyphs, nint Recs, nint Chain, int Width, int Height, int Levels, int Count);
+    /// <summary>A finished atlas: its mip chain has one byte a pixel (alpha over white) or two (grey and alpha).</summary>
+    private readonly record struct Prepared(nint Glyphs, nint Recs, nint Chain, int Channels, int Width, int Height, int Levels, int Count);
 
     private FontPreparation(string path, int size, int[] codepoints)
     {
@@ -38,9 +39,20 @@ internal sealed unsafe class FontPreparation
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        // The atlas is grey and alpha, two bytes a pixel; its mipmaps are built here too, off the main thread.
-        var chain = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, 2, out int levels);
-        var prepared = new Prepared((nint)glyphs, (nint)recs, (nint)chain, atlas.Width, atlas.Height, levels, codepoints.Length);
+        // Drawing text reads only the atlas; the glyphs' own bitmaps are copies in it.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // raylib's atlas is grey and alpha with every grey white, so its alpha alone says it all: half the
+        // bytes to hold, mipmap and upload. Its mipmaps are built here too, off the main thread.
+        int channels = 1;
+        byte* pixels = AlphaTexture.AlphaOfWhite((byte*)atlas.Data, atlas.Width, atlas.Height);
+        if (pixels == null) channels = 2;
+        var chain = MipChain.Build(pixels != null ? pixels : (byte*)atlas.Data, atlas.Width, atlas.Height, channels, out int levels);
+        if (pixels != null) System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        var prepared = new Prepared((nint)glyphs, (nint)recs, (nint)chain, channels, atlas.Width, atlas.Height, levels, codepoints.Length);
         RL.UnloadImage(atlas);
         return prepared;
     }
@@ -50,10 +62,8 @@ internal sealed unsafe class FontPreparation
     {
         var prepared = _work.GetAwaiter().GetResult();
         if (prepared is not { } p) return null;
-        var image = new Image { Data = (void*)p.Chain, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = RL.LoadTextureFromImage(image);
+        var texture = Upload(p);
         System.Runtime.InteropServices.NativeMemory.Free((void*)p.Chain);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Font
         {
             BaseSize = Size,
@@ -63,5 +73,18 @@ internal sealed unsafe class FontPreparation
             Recs = (Rectangle*)p.Recs,
             Glyphs = (GlyphInfo*)p.Glyphs,
         };
+    }
+
+    private static Texture2D Upload(Prepared p)
+    {
+        if (p.Channels == 1 && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels) is { } alphaOnly)
+            return alphaOnly;
+        byte* chain = (byte*)p.Chain, widened = null;
+        if (p.Channels == 1) chain = widened = AlphaTexture.Widen(chain, MipChain.Bytes(p.Width, p.Height, 1));
+        var image = new Image { Data = chain, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = RL.LoadTextureFromImage(image);
+        if (widened != null) System.Runtime.InteropServices.NativeMemory.Free(widened);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 }

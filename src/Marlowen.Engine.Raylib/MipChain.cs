@@ -23,16 +23,23 @@ internal static unsafe class MipChain
         return levels;
     }
 
+    /// <summary>The bytes of a whole chain.</summary>
+    public static long Bytes(int w, int h, int channels)
+    {
+        long total = 0;
+        for (int i = 0, levels = Levels(w, h); i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += (long)w * h * channels;
+        return total;
+    }
+
     /// <summary>
     /// A native buffer with every level; the caller frees it with <see cref="NativeMemory.Free"/>.
-    /// <paramref name="channels"/> is 4 (RGBA) or 2 (grey and alpha); the last channel is the alpha.
+    /// <paramref name="channels"/> is 4 (RGBA), 2 (grey and alpha) or 1 (alpha); the last channel is the alpha.
     /// </summary>
     public static byte* Build(byte* source, int w, int h, int channels, out int levels)
     {
         levels = Levels(w, h);
-        long total = 0;
-        for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
-            total += (long)lw * lh * channels;
+        long total = Bytes(w, h, channels);
         var data = (byte*)NativeMemory.Alloc((nuint)total);
         Buffer.MemoryCopy(source, data, total, (long)w * h * channels);
         byte* src = data;

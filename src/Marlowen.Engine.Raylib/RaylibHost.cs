@@ -40,7 +40,10 @@ public static class RaylibHost
         // HighDPI: on a scaled screen the window is sized by the desktop's scale factor and drawn at full resolution.
         // No multisampling: it drew the whole window four times over to smooth the rounded edges, which
         // are smooth in their own textures now (RoundedShapes).
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // No HighDpiWindow flag: with it raylib 5.5 on X11 draws at twice the size after any resize on a scaled
+        // screen. The window is sized by the desktop's scale factor instead (WindowHabits) and drawn in its
+        // own pixels, which is as sharp.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4), title);
         if (!RL.IsWindowReady())
         {

@@ -6,8 +6,8 @@ namespace Marlowen.Platform.Raylib;
 
 /// <summary>
 /// What a desktop window is expected to do: open where and as large as it was left (full screen
-/// included), pause the music while minimised or in the background, and show a pointing hand over
-/// anything that can be clicked.
+/// included), or at first at the usual size times the screen's scale factor and within its monitor; pause
+/// the music while minimised or in the background; show a pointing hand over anything that can be clicked.
 /// </summary>
 internal sealed class WindowHabits
 {
@@ -34,7 +34,11 @@ internal sealed class WindowHabits
     /// <summary>Puts the window back where it was, as far as it still fits a monitor.</summary>
     public void Restore()
     {
-        if (Saved is not { } p) return;
+        if (Saved is not { } p)
+        {
+            SizeForScreen();
+            return;
+        }
         if (OnSomeMonitor(p.X, p.Y)) RL.SetWindowPosition(p.X, p.Y);
         if (p.FullScreen) RL.ToggleBorderlessWindowed();
         _windowed = p with { FullScreen = false };
@@ -76,6 +80,29 @@ internal sealed class WindowHabits
         if (now == _written) return;
         now.Save(_file, _log);
         _written = now;
+    }
+
+    /// <summary>
+    /// The first size: the usual one times the screen's scale factor (a desktop scale of 2 on a dense
+    /// display), shrunk to fit its monitor if need be, keeping its shape, and centred there.
+    /// </summary>
+    private static void SizeForScreen()
+    {
+        var scale = RL.GetWindowScaleDPI();
+        float k = Math.Clamp(Math.Max(scale.X, scale.Y), 1f, 4f);
+        float w = RL.GetScreenWidth() * k, h = RL.GetScreenHeight() * k;
+        int monitor = RL.GetCurrentMonitor();
+        float mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) k = Math.Min(1f, Math.Min(0.92f * mw / w, 0.92f * mh / h));
+        else k = 1f;
+        (w, h) = (w * k, h * k);
+        if ((int)w == RL.GetScreenWidth() && (int)h == RL.GetScreenHeight()) return;
+        RL.SetWindowSize((int)w, (int)h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = RL.GetMonitorPosition(monitor);
+            RL.SetWindowPosition((int)(origin.X + (mw - w) / 2), (int)(origin.Y + (mh - h) / 2));
+        }
     }
 
     private static bool FullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -43,6 +43,7 @@ public sealed class SoakWorld : IDisposable
         if (!Prefs.Has(PrefKeys.AcceptedGDRP)) Prefs.Set(PrefKeys.AcceptedGDRP, setup.Consent);
         if (!setup.DailyRewardDue)
             Prefs.Set(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Kits.Clock.Now).ToString("yyyy-MM-dd"));
+        if (!setup.FirstGameGuide) Prefs.Set(PrefKeys.FirstGameGuide, 1);
         if (setup.Coins is { } coins)
             new EncryptedStore(Prefs, Host.Log, Host.Kits.Settings.EncryptedStorePassword, Host.Kits.Settings.EncryptedStoreSalt)
                 .SetInt(PrefKeys.Coins, coins);

@@ -28,6 +28,8 @@ public sealed record WorldSetup
     public bool DailyRewardDue { get; init; }
     /// <summary>A balance already in the encrypted store: a player who has launched the game before.</summary>
     public int? Coins { get; init; }
+    /// <summary>The first game's guide still to show; otherwise it counts as closed and the quiz is in reach at once.</summary>
+    public bool FirstGameGuide { get; init; }
     public ManualClock? Clock { get; init; }
     public string? SystemLanguage { get; init; }
     /// <summary>Runs on the store before the scenes are built.</summary>

@@ -15,6 +15,10 @@ public enum JsonKind { Missing, Text, Array, Object }
 public sealed class JsonDoc
 {
     private string? _text;
+    // A string read without escapes is kept as its place in the parsed text until its text is asked
+    // for: writing a pack back copies it straight from there, and most values are never read at all.
+    private string? _source;
+    private int _start, _length;
     // Whether a scalar was written in quotes, and whether its escaped lone surrogates used upper-case digits.
     private bool _quoted = true;
     private bool _upperEscapes;
@@ -35,6 +39,8 @@ public sealed class JsonDoc
     public static JsonDoc Parse(string json) => new JsonDocParser(json).ParseDocument();
 
     internal static JsonDoc ParsedString(string text, bool upperEscapes) => new(JsonKind.Text) { _text = text, _upperEscapes = upperEscapes };
+    internal static JsonDoc ParsedSlice(string source, int start, int length) =>
+        new(JsonKind.Text) { _source = source, _start = start, _length = length };
     /// <summary>A number or one of the words true, false and null: text like any scalar, but not a string.</summary>
     internal static JsonDoc ParsedBareWord(string text) => new(JsonKind.Text) { _text = text, _quoted = false };
     internal static JsonDoc ParsedArray(List<JsonDoc> items) => new(JsonKind.Array) { _items = items };
@@ -61,10 +67,17 @@ public sealed class JsonDoc
     /// <summary>The text of a scalar; an array or object gives its serialised form; missing gives null.</summary>
     public string? Text => Kind switch
     {
-        JsonKind.Text => _text,
+        JsonKind.Text => _text ?? Materialise(),
         JsonKind.Missing => null,
         _ => Serialise(),
     };
+
+    private string Materialise()
+    {
+        _text = _source!.Substring(_start, _length);
+        _source = null;
+        return _text;
+    }
 
     /// <summary>A scalar written as a JSON string (or set as text), not as a number or a bare word.</summary>
     public bool IsString => Kind == JsonKind.Text && _quoted;
@@ -105,12 +118,16 @@ public sealed class JsonDoc
 
     public string Serialise()
     {
-        var sb = new StringBuilder();
-        Write(sb);
-        return sb.ToString();
+        // A parsed document is written back at about the length it was read from.
+        using var text = new PooledText(SourceLength > 0 ? SourceLength + SourceLength / 8 : 256);
+        Write(text);
+        return text.ToString();
     }
 
-    private void Write(StringBuilder sb)
+    /// <summary>The length of the text a document was parsed from, as a guess of its written length.</summary>
+    internal int SourceLength { get; set; }
+
+    private void Write(PooledText sb)
     {
         switch (Kind)
         {
@@ -135,7 +152,7 @@ public sealed class JsonDoc
                 sb.Append('}');
                 break;
             case JsonKind.Text:
-                WriteString(sb, _text!, _upperEscapes);
+                WriteString(sb, _text != null ? _text.AsSpan() : _source.AsSpan(_start, _length), _upperEscapes);
                 break;
             default:
                 sb.Append("\"\"");
@@ -154,11 +171,18 @@ public sealed class JsonDoc
 
     /// <summary>A JSON string as the packs write it; also what the push messages use.</summary>
     /// <param name="upperEscapes">Write escaped lone surrogates with upper-case digits, as the text read had them.</param>
-    internal static void WriteString(StringBuilder sb, string s, bool upperEscapes = false)
+    internal static void WriteString(StringBuilder sb, string s)
+    {
+        using var text = new PooledText(s.Length + 2);
+        WriteString(text, s);
+        sb.Append(text.ToString());
+    }
+
+    private static void WriteString(PooledText sb, ReadOnlySpan<char> s, bool upperEscapes = false)
     {
         sb.Append('"');
         // Runs without an escape are copied whole; a large pack is mostly such runs.
-        var rest = s.AsSpan();
+        var rest = s;
         int run;
         while ((run = rest.IndexOfAny(NeedsEscape)) >= 0)
         {
@@ -179,10 +203,10 @@ public sealed class JsonDoc
         sb.Append('"');
     }
 
-    private static void AppendCodeEscape(StringBuilder sb, char c, bool upper) =>
+    private static void AppendCodeEscape(PooledText sb, char c, bool upper) =>
         sb.Append("\\u").Append(((int)c).ToString(upper ? "X4" : "x4", CultureInfo.InvariantCulture));
 
-    private static void WriteEscaped(StringBuilder sb, char c)
+    private static void WriteEscaped(PooledText sb, char c)
     {
         switch (c)
         {

@@ -26,6 +26,7 @@ internal sealed class JsonDocParser(string json)
         var doc = ParseValue(0);
         SkipBlanks();
         if (_pos != json.Length) throw Error("text after the end of the document");
+        doc.SourceLength = json.Length;
         return doc;
     }
 
@@ -39,6 +40,14 @@ internal sealed class JsonDocParser(string json)
             case '{': return ParseObject(depth);
             case '[': return ParseArray(depth);
             case '"':
+                // Most strings have no escape: they stay a place in the text, read when asked for.
+                int start = _pos + 1;
+                int end = json.AsSpan(start).IndexOfAny('"', '\\');
+                if (end >= 0 && json[start + end] == '"')
+                {
+                    _pos = start + end + 1;
+                    return JsonDoc.ParsedSlice(json, start, end);
+                }
                 var text = ParseString();
                 return JsonDoc.ParsedString(text, _upperSurrogateEscapes);
             case 't': return Word("true");

@@ -45,10 +45,6 @@ public sealed partial class GamePlay : Component
     private List<AnswerField> answerTextFields = new();
     public Node[] keyPads = new Node[12];
     public string rightAnswer = "";
-    /// <summary>The "id" of the quiz on screen, for a report about it.</summary>
-    public string quizId = "";
-    /// <summary>The form that reports the quiz on screen.</summary>
-    public ReportForm? reportForm;
     public int currentPosition;
     public AudioSource audioSource = null!;
     public SoundClip clickClip = null!;
@@ -94,6 +90,7 @@ public sealed partial class GamePlay : Component
         LoadQuiz(Prefs.Get(QuizNoKey));
         timesUntilShowAd = 3;
         ShowGameWindow(true);
+        guide?.ShowIfFirstGame();
     }
 
     private JsonDoc? ReadPack()

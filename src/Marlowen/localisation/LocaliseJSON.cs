@@ -85,6 +85,11 @@ public sealed class LocaliseJSON
     public string recordCoinsLabel = "";
     /// <summary>Said over the path of the report file after a report is sent.</summary>
     public string reportSaved = "";
+    /// <summary>The first game's guide: the three steps and its closing button.</summary>
+    public string guideStep1 = "";
+    public string guideStep2 = "";
+    public string guideStep3 = "";
+    public string guideDone = "";
 
     private static readonly Dictionary<string, JsonPropertyInfo> Fields = LocaliseJsonContext.Default.LocaliseJSON
         .Properties.ToDictionary(f => f.Name, StringComparer.Ordinal);

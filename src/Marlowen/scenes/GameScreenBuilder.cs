@@ -40,6 +40,7 @@ public static class GameScreenBuilder
         play.looseClip = sounds.Wrong;
         GameWindowsBuilder.Build(screen, play);
         play.reportForm = ReportWindowBuilder.Build(screen, play);
+        play.guide = GuideWindowBuilder.Build(screen, play);
         BuildCoinReward(screen, play);
     }
 

@@ -26,6 +26,8 @@ public sealed class ServiceWorld : IDisposable
         Host.Prefs.SetString(PrefKeys.Language, "RU");
         // Today's daily reward already claimed, so its calendar does not cover the menu.
         Host.Prefs.SetString(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(Host.Clock.Now).ToString("yyyy-MM-dd"));
+        // The first game's guide closed before, so the quiz is in reach at once.
+        Host.Prefs.SetInt(PrefKeys.FirstGameGuide, 1);
         before?.Invoke(Host.Prefs);
         AppScenes.Register(Host.Stage);
         Host.Stage.RegisterScene(FirstSceneBuilder.SceneName, stage =>

@@ -27,7 +27,7 @@ public class SoundTests : IDisposable
         var data = Path.Combine(_home, ".local", "share", "Marlowen");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $$"""{"acceptedGDRP": 1, "language": "RU", "soundOn": 1, "musicOn": {{musicOn}}}""");
+            $$"""{"acceptedGDRP": 1, "language": "RU", "soundOn": 1, "musicOn": {{musicOn}}, "firstGameGuide": 1}""");
         var game = new GameProcess(_fixture.Display, _home, environment: _fixture.Sink.Environment);
         Assert.True(game.WaitForOutput("music music "), string.Join("\n", game.Output));
         Thread.Sleep(700);
@@ -79,7 +79,7 @@ public class SoundTests : IDisposable
     {
         var data = Path.Combine(_home, ".local", "share", "Marlowen");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"acceptedGDRP": 1, "language": "RU"}""");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"acceptedGDRP": 1, "language": "RU", "firstGameGuide": 1}""");
         var emptyAlsa = Path.Combine(_home, "alsa.conf");
         File.WriteAllText(emptyAlsa, "");
         // No sound server to reach and no sound card configured.

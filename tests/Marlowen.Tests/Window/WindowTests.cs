@@ -15,10 +15,11 @@ public class WindowTests : IDisposable
     public WindowTests(DisplayFixture fixture)
     {
         _display = fixture.Display;
-        // Consent already given, so the first launch goes straight to the menu and its language window.
+        // Consent already given, so the first launch goes straight to the menu and its language window;
+        // the first game's guide has its own test and stays closed here.
         var data = Path.Combine(_home, ".local", "share", "Marlowen");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1}");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"firstGameGuide\": 1}");
     }
 
     public void Dispose()
@@ -75,7 +76,7 @@ public class WindowTests : IDisposable
         var pack = JsonDoc.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "quizEN.json")));
         string first = pack[0].GetText("solution")!, second = pack[1].GetText("solution")!;
         var data = Path.Combine(_home, ".local", "share", "Marlowen");
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"language\": \"GB\", \"puzzleLanguage\": \"EN\"}");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"language\": \"GB\", \"puzzleLanguage\": \"EN\", \"firstGameGuide\": 1}");
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));

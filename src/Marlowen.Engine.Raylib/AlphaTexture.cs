@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Marlowen.Platform.Raylib;
+
+/// <summary>
+/// Uploads a one-byte coverage map, with its mipmaps, as a texture that samples as white with that
+/// coverage as its alpha: the same colours as a grey-and-alpha texture whose grey is all white, in half
+/// the memory and half the upload. It needs the texture swizzle of OpenGL 3.3, set through raylib's own
+/// loaded GL entry point; where either is missing, <see cref="TryUpload"/> gives null and the caller
+/// uploads two channels instead.
+/// </summary>
+internal static unsafe class AlphaTexture
+{
+    private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
+
+    public static Texture2D? TryUpload(byte* chain, int w, int h, int levels)
+    {
+        var setParameters = TexParameteriv();
+        if (setParameters == null) return null;
+        uint id = Rlgl.LoadTexture(chain, w, h, PixelFormat.UncompressedGrayscale, levels);
+        if (id == 0) return null;
+        int* mask = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+        Rlgl.EnableTexture(id);
+        setParameters(GlTexture2D, GlTextureSwizzleRgba, mask);
+        Rlgl.DisableTexture();
+        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>glTexParameteriv as raylib loaded it, or null on a GL without swizzles or a raylib that hides it.</summary>
+    private static delegate* unmanaged<int, int, int*, void> TexParameteriv()
+    {
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return null;
+        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library)) return null;
+        if (!NativeLibrary.TryGetExport(library, "glad_glTexParameteriv", out var slot)) return null;
+        return (delegate* unmanaged<int, int, int*, void>)*(nint*)slot;
+    }
+
+    /// <summary>Alpha bytes of grey-and-alpha pixels, or null when any grey is not white (the swizzle would change them).</summary>
+    public static byte* AlphaOfWhite(byte* greyAlpha, int w, int h)
+    {
+        long count = (long)w * h;
+        for (long i = 0; i < count; i++)
+            if (greyAlpha[2 * i] != 255) return null;
+        var alpha = (byte*)NativeMemory.Alloc((nuint)count);
+        for (long i = 0; i < count; i++) alpha[i] = greyAlpha[2 * i + 1];
+        return alpha;
+    }
+
+    /// <summary>A one-byte chain widened to grey and alpha with white grey, for a GL that cannot swizzle.</summary>
+    public static byte* Widen(byte* alpha, long count)
+    {
+        var pixels = (byte*)NativeMemory.Alloc((nuint)(count * 2));
+        for (long i = 0; i < count; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = alpha[i];
+        }
+        return pixels;
+    }
+}
