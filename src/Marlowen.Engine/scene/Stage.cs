@@ -149,7 +149,15 @@ public sealed partial class Stage : IDisposable
     }
 
     public void BeginDraw() => _drawing = true;
-    public void EndDraw() => _drawing = false;
+
+    public void EndDraw()
+    {
+        _drawing = false;
+        FramesDrawn++;
+    }
+
+    /// <summary>How many frames have been drawn: work that can wait until the window shows something waits for this.</summary>
+    public long FramesDrawn { get; private set; }
 
     public void EndFrame()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Marlowen.Platform;
 using Marlowen.Platform.Dialogs;
 using Marlowen.Shell;
@@ -54,7 +55,7 @@ public sealed partial class LoadAnswers : Component
         if (stored.Length > 0)
         {
             localImagesPathField.Text = stored;
-            LoadResourcesImages();
+            LoadResourcesImages(othersAfterFirstFrame: true);
         }
         if (enterObj.ActiveSelf) localImagesPathField.Focus();
         var dialogs = Stage.Kits.Find<FileDialogKit>();
@@ -65,7 +66,13 @@ public sealed partial class LoadAnswers : Component
     }
 
     /// <summary>Confirms the working folder: remembers it, shows the RU pack and loads the fifteen packs.</summary>
-    public void LoadResourcesImages()
+    public void LoadResourcesImages() => LoadResourcesImages(othersAfterFirstFrame: false);
+
+    /// <param name="othersAfterFirstFrame">
+    /// At launch the RU pack is shown first and the fifteen are read once the first frame has been
+    /// drawn: with large packs the reading takes longer than opening the window.
+    /// </param>
+    private void LoadResourcesImages(bool othersAfterFirstFrame)
     {
         var folder = localImagesPathField.Text;
         // A folder that is not there would only fail every read after it; the entry stays open to correct it.
@@ -78,6 +85,19 @@ public sealed partial class LoadAnswers : Component
         if (folderText != null) folderText.Text = folder;
         int stale = RemoveStaleTemporaryFiles();
         LoadQuiz("RU");
+        if (othersAfterFirstFrame) StartRoutine(LoadquizesAfterFirstFrame(stale));
+        else LoadquizesAndReport(stale);
+    }
+
+    private IEnumerator LoadquizesAfterFirstFrame(int stale)
+    {
+        long drawn = Stage.FramesDrawn;
+        yield return Wait.Until(() => Stage.FramesDrawn > drawn);
+        LoadquizesAndReport(stale);
+    }
+
+    private void LoadquizesAndReport(int stale)
+    {
         Loadquizes();
         if (stale > 0) Report($"Removed {stale} temporary file{(stale == 1 ? "" : "s")} left by an interrupted save", problem: false);
     }

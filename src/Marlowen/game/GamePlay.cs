@@ -45,12 +45,6 @@ public sealed partial class GamePlay : Component
     private List<AnswerField> answerTextFields = new();
     public Node[] keyPads = new Node[12];
     public string rightAnswer = "";
-    /// <summary>The "id" of the quiz on screen, for a report about it.</summary>
-    public string quizId = "";
-    /// <summary>The form that reports the quiz on screen.</summary>
-    public ReportForm? reportForm;
-    /// <summary>The three steps over a new player's first quiz.</summary>
-    public FirstGameGuide? guide;
     public int currentPosition;
     public AudioSource audioSource = null!;
     public SoundClip clickClip = null!;

@@ -48,6 +48,11 @@ public sealed class KeyboardMap : Component, IKeyHandler
                 (report.reportWindow, report.SendReport, () => report.ShowReportWindow(false), false),
                 (report.reportSentWindow, report.CloseReportSent, report.CloseReportSent, false),
             ];
+        if (menu.skins is { } skins)
+        {
+            void CloseSkins() => skins.ShowSkinsWindow(false);
+            _windows = [.. _windows, (skins.skinsWindow, CloseSkins, CloseSkins, true)];
+        }
         if (play.guide is { } guide)
             _windows = [.. _windows, (guide.guideWindow, guide.CloseGuide, guide.CloseGuide, false)];
         if (menu.newGameWindow is { } newGame)

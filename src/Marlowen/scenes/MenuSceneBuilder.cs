@@ -28,6 +28,8 @@ public static class MenuSceneBuilder
         menu.newGameWindow = NewGameWindowBuilder.Build(canvas, menu);
         menu.dailyReward = DailyWindowBuilder.Build(canvas, menu);
         menu.records = RecordsWindowBuilder.Build(canvas, menu);
+        menu.skins = SkinsWindowBuilder.Build(canvas, menu);
+        menu.skins.Spent += menu.progress!.Refresh;
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
@@ -79,14 +81,15 @@ public static class MenuSceneBuilder
             MainAction = () => cont.Node.ActiveSelf ? cont.Node : root.Stage!.Prefs.GetInt(PrefKeys.QuizNo) < 1 ? fresh.Node : null,
         });
 
-        var music = Ui.IconButton(root, "musicButton", 130, 820, 120, 120, Palette.Card, "Icons/musicOn", menu.SwitchMusic);
+        var music = Ui.IconButton(root, "musicButton", 60, 820, 120, 120, Palette.Card, "Icons/musicOn", menu.SwitchMusic);
         menu.musicButton = music.Node.Find("musicButtonIcon")!.GetComponent<PictureView>()!;
-        var sound = Ui.IconButton(root, "soundButton", 300, 820, 120, 120, Palette.Card, "Icons/soundOn", menu.SwitchSound);
+        var sound = Ui.IconButton(root, "soundButton", 220, 820, 120, 120, Palette.Card, "Icons/soundOn", menu.SwitchSound);
         menu.soundButton = sound.Node.Find("soundButtonIcon")!.GetComponent<PictureView>()!;
-        var lang = Ui.IconButton(root, "languageButton", 470, 820, 120, 120, Palette.Card, "Icons/language",
+        var lang = Ui.IconButton(root, "languageButton", 380, 820, 120, 120, Palette.Card, "Icons/language",
             () => { menu.audioSource.PlayOneShot(menu.audioClip); menu.ShowLangWindow(true); });
         var flag = Ui.Picture(lang.Node, "languageFlag", 64, 78, 52, 39, null);
         flag.Node.AddComponent(new LocaliseFlag());
+        SkinsButton(root, menu);
 
         var resources = canvas.Stage!.Resources;
         menu.musicOnSprite = resources.LoadPicture("Icons/musicOn", keep: true);
@@ -104,6 +107,19 @@ public static class MenuSceneBuilder
         menu.progress = ProgressStrip(root);
         root.AddComponent(menu);
         return menu;
+    }
+
+    /// <summary>The skins' button: four tiles in the colours of the themes.</summary>
+    private static void SkinsButton(Node root, MainMenu menu)
+    {
+        var button = Ui.Box(root, "skinsButton", 540, 820, 120, 120);
+        Ui.Fill(button, Palette.Card, 30, shadow: true);
+        button.AddComponent(new Button()).AddListener(() => menu.skins?.ShowSkinsWindow(true));
+        for (int i = 0; i < SkinShop.Skins.Count; i++)
+        {
+            var tile = Ui.Box(button, "skinsButtonTile" + i, 20 + i % 2 * 42, 20 + i / 2 * 42, 38, 38);
+            Ui.Fill(tile, SkinShop.Skins[i].Backdrop, 10);
+        }
     }
 
     /// <summary>The quiz reached (n/N) at the top left, the coins at the top right.</summary>

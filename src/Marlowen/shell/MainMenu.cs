@@ -27,6 +27,8 @@ public sealed class MainMenu : Component
     public DailyReward? dailyReward;
     /// <summary>The player's own figures, opened from the menu.</summary>
     public RecordsWindow? records;
+    /// <summary>The game screen's colour themes, bought and chosen here.</summary>
+    public SkinShop? skins;
     /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
     public event Action? PuzzleLanguageChanged;
 

@@ -65,6 +65,11 @@ public static class PrefKeys
     /// <summary>1: the first game's guide was closed and never shows again.</summary>
     public static readonly PrefKey<int> FirstGameGuide = new("firstGameGuide", PrefStore.Plain, 0);
 
+    /// <summary>Bit n set: the game screen's colour theme n was bought (theme 0 is free).</summary>
+    public static readonly PrefKey<int> SkinsOwned = new("skinsOwned", PrefStore.Plain, 0);
+    /// <summary>The colour theme in use; one not bought reads as theme 0.</summary>
+    public static readonly PrefKey<int> SkinChosen = new("skinChosen", PrefStore.Plain, 0);
+
     /// <summary>Prefix of the saved pad of each puzzle language: this + code ("curRandomEN").</summary>
     public const string CurRandomPrefix = "curRandom";
     /// <summary>Suffix of the per-date reminder marker: "dd/MM/yyyy" + this.</summary>
@@ -91,5 +96,6 @@ public static class PrefKeys
         DontShowRate, LaunchDay, UsesTillShow, SignificantEventsTillShow, DaysTillShow, RemindInDays,
         RemindToShowRate, ImagesNewLocalPath, SavePath, DailyRewardDate, DailyRewardStreak, DailyRewardBest,
         RecordSolved, RecordCoinsEarned, RecordHintLetter, RecordHintRemove, RecordHintSolution, FirstGameGuide,
+        SkinsOwned, SkinChosen,
     ];
 }

@@ -67,7 +67,8 @@ public sealed class AuthoringWorld : IDisposable
         Host = new HeadlessHost(DataFolder, resourcesFolder: ResourcesFolder);
         if (dialogs != null) Host.Kits.Add(dialogs);
         AuthoringScenes.Setup(Host.Stage);
-        Host.Step();
+        // A remembered folder's fifteen packs are read once the first frame has been drawn.
+        Host.Step(2);
         if (folder != null) Confirm(folder);
         return this;
     }

@@ -33,7 +33,7 @@ public class FocusTests
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
         Assert.Equal("newGameButton", Focused(w.Host)); // no game yet: the main action is a new game
         Assert.False(w.Host.Stage.Navigator.RingVisible);
-        Assert.Equal(["musicButton", "soundButton", "languageButton", "pageButton", "recordsButton", "quitButton", "keyCapsButton", "newGameButton"], TabRound(w.Host));
+        Assert.Equal(["musicButton", "soundButton", "languageButton", "skinsButton", "pageButton", "recordsButton", "quitButton", "keyCapsButton", "newGameButton"], TabRound(w.Host));
         Assert.True(w.Host.Stage.Navigator.RingVisible);
         w.Host.Press(Key.Tab, KeyModifiers.Shift); // the round ended on the music switch
         Assert.Equal("newGameButton", Focused(w.Host));

@@ -58,16 +58,15 @@ public class AuthoringWindowTests : IDisposable
         using var tool = StartTool(desktop);
         ClickOn(tool, "openImage2");
 
-        var dialog = WaitForWindow(tool, "Load File");
+        var dialog = ChooserDriver.WaitFor(tool, "Load File");
         Assert.True(dialog != null, "no window named Load File appeared | " + string.Join("\n", tool.Output.TakeLast(10)));
-        // The chooser maps its window before it takes typing; under a loaded machine that takes a while.
-        Thread.Sleep(2500);
-        tool.Run("xdotool", "windowfocus", "--sync", dialog!);
-        tool.Run("xdotool", "type", "--delay", "40", _picture);
-        Thread.Sleep(600);
-        tool.Run("xdotool", "key", "Return");
+        // GTK completes every folder of a typed path as it goes, and the shared temporary folder can hold
+        // thousands of entries: on a busy machine each key then costs seconds. From the home folder (the
+        // test's own) the path passes only folders of its own making; kdialog is given the full path.
+        bool gtk = chooser == "zenity";
+        dialog!.TypePath(gtk ? "~/" + Path.GetRelativePath(_home, _picture) : _picture, openLocationEntry: gtk);
 
-        Assert.True(tool.WaitForOutput("IMAGE PATH: " + _picture, 20), string.Join("\n", tool.Output.TakeLast(15)));
+        Assert.True(tool.WaitForOutput("IMAGE PATH: " + _picture, 30), string.Join("\n", tool.Output.TakeLast(15)));
         Assert.True(tool.WaitForOutput("True " + _picture, 5));
         lock (tool.Output) Assert.DoesNotContain(tool.Output, l => l.StartsWith("The desktop file chooser"));
         Assert.True(tool.Close());
@@ -148,16 +147,5 @@ public class AuthoringWindowTests : IDisposable
         tool.Run("xdotool", "mousedown", "1");
         Thread.Sleep(150);
         tool.Run("xdotool", "mouseup", "1");
-    }
-
-    private static string? WaitForWindow(GameProcess tool, string name)
-    {
-        for (int i = 0; i < 100; i++)
-        {
-            var found = tool.Run("xdotool", "search", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0) return found[^1];
-            Thread.Sleep(200);
-        }
-        return null;
     }
 }
