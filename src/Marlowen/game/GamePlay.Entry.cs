@@ -1,3 +1,5 @@
+using Marlowen.Platform;
+
 namespace Marlowen.Game;
 
 /// <summary>Moving letters between the pad and the answer row.</summary>
@@ -72,4 +74,18 @@ public sealed partial class GamePlay
 
     private void LogPosition() =>
         Stage.Log.Write("Current position: " + currentPosition + " lettersAll: " + rightAnswer.Length);
+
+    /// <summary>One empty slot per letter of the solution, then the backspace key, from their templates.</summary>
+    private void BuildAnswerRow()
+    {
+        foreach (char _ in rightAnswer)
+        {
+            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
+            slot.Scale = 1;
+            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
+        }
+        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
+        backspace.Scale = 1;
+        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
+    }
 }

@@ -188,20 +188,6 @@ public sealed partial class GamePlay : Component
         else DrawNewPad();
     }
 
-    /// <summary>One empty slot per letter of the solution, then the backspace key, from their templates.</summary>
-    private void BuildAnswerRow()
-    {
-        foreach (char _ in rightAnswer)
-        {
-            var slot = Stage.Instantiate(answerFieldTemplate, answerHolder);
-            slot.Scale = 1;
-            answerTextFields.Add(slot.GetComponent<AnswerField>()!);
-        }
-        var backspace = Stage.Instantiate(backspaceTemplate, answerHolder);
-        backspace.Scale = 1;
-        backspace.GetComponent<Button>()!.AddListener(RemoveLetter);
-    }
-
     // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.
     private int PassQuizzesSolvedInFirstPack(int quizNo)
     {

@@ -40,14 +40,15 @@ internal static class ContentBuilderProcess
         }
 
         using var process = Process.Start(start)!;
+        // Both read in the background: a blocking read would wait for a hung tool and the limit would never apply.
         var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("dotnet " + string.Join(' ', args) + " did not finish");
+            throw new TimeoutException("dotnet " + string.Join(' ', args) + " did not finish within " + limit);
         }
 
-        return new Result(process.ExitCode, output, errors.Result);
+        return new Result(process.ExitCode, output.Result, errors.Result);
     }
 }

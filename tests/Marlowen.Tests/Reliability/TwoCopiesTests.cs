@@ -86,18 +86,18 @@ public class TwoCopiesTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"language\": \"RU\"}");
         using var first = new GameProcess(_display, _home);
         Assert.True(first.WaitForOutput("first frame drawn"), string.Join("\n", first.Output));
-        Thread.Sleep(1000);
-        var saveBefore = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
-        var filesBefore = Directory.GetFiles(data).Order().ToArray();
+        // The first copy writes its save as it starts; on a loaded machine that can come well after its first
+        // frame, so the folder is taken once it has stayed unchanged for a while.
+        var (saveBefore, filesBefore) = WhenQuiet(data);
 
         var shot = Path.Combine(_home, "second.png");
         using var second = new GameProcess(_display, _home, shot);
         Assert.True(second.WaitForOutput("in use by another copy"), string.Join("\n", second.Output));
         Assert.True(second.WaitForOutput("first frame drawn"), string.Join("\n", second.Output));
-        for (int i = 0; i < 50 && !File.Exists(shot); i++) Thread.Sleep(100);
+        for (int i = 0; i < 300 && !File.Exists(shot); i++) Thread.Sleep(100);
         Assert.True(File.Exists(shot));
         second.Keys("Return");
-        for (int i = 0; i < 100 && !second.HasExited; i++) Thread.Sleep(100);
+        for (int i = 0; i < 300 && !second.HasExited; i++) Thread.Sleep(100);
         Assert.True(second.HasExited, string.Join("\n", second.Output));
         Assert.DoesNotContain(second.Output, l => l.Contains("Unhandled", StringComparison.OrdinalIgnoreCase));
 
@@ -105,5 +105,22 @@ public class TwoCopiesTests : IDisposable
         Assert.Equal(saveBefore, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
         Assert.Equal(filesBefore, Directory.GetFiles(data).Order().ToArray());
         Assert.True(first.Close());
+    }
+
+    private static (byte[] Save, string[] Files) WhenQuiet(string data)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        var save = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+        var files = Directory.GetFiles(data).Order().ToArray();
+        var quietSince = DateTime.UtcNow;
+        while (DateTime.UtcNow < until && DateTime.UtcNow - quietSince < TimeSpan.FromSeconds(2))
+        {
+            Thread.Sleep(200);
+            var nowSave = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+            var nowFiles = Directory.GetFiles(data).Order().ToArray();
+            if (nowSave.SequenceEqual(save) && nowFiles.SequenceEqual(files)) continue;
+            (save, files, quietSince) = (nowSave, nowFiles, DateTime.UtcNow);
+        }
+        return (save, files);
     }
 }

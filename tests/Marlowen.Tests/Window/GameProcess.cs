@@ -87,16 +87,25 @@ public sealed class GameProcess : IDisposable
     public string? Window() =>
         Run("xdotool", "search", "--sync", "--pid", _process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
 
-    /// <summary>Runs a program against this display and returns what it printed.</summary>
+    /// <summary>
+    /// Runs a program against this display and returns what it printed. A tool that hangs (xdotool --sync
+    /// for a window that never comes, import on a stalled server) is killed after a minute, so that the
+    /// test fails on its own assertion instead of holding the whole run.
+    /// </summary>
     public string Run(string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return text;
+        var text = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync(); // drained, so that a full pipe cannot stall the tool
+        if (!p.WaitForExit(60_000))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit(5000);
+        }
+        return text.Wait(5000) ? text.Result : "";
     }
 
     public void Dispose()
