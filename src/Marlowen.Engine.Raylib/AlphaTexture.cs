@@ -39,15 +39,20 @@ internal static unsafe class AlphaTexture
         return (delegate* unmanaged<int, int, int*, void>)*(nint*)slot;
     }
 
-    /// <summary>Alpha bytes of grey-and-alpha pixels, or null when any grey is not white (the swizzle would change them).</summary>
-    public static byte* AlphaOfWhite(byte* greyAlpha, int w, int h)
+    /// <summary>
+    /// A one-byte mip chain (see <see cref="MipChain"/>) of the alpha of grey-and-alpha pixels, or null
+    /// when any grey is not white (the swizzle would change those pixels).
+    /// </summary>
+    public static byte* AlphaChainOfWhite(byte* greyAlpha, int w, int h, out int levels)
     {
+        levels = 0;
         long count = (long)w * h;
         for (long i = 0; i < count; i++)
             if (greyAlpha[2 * i] != 255) return null;
-        var alpha = (byte*)NativeMemory.Alloc((nuint)count);
-        for (long i = 0; i < count; i++) alpha[i] = greyAlpha[2 * i + 1];
-        return alpha;
+        var chain = (byte*)NativeMemory.Alloc((nuint)MipChain.Bytes(w, h, 1));
+        for (long i = 0; i < count; i++) chain[i] = greyAlpha[2 * i + 1];
+        levels = MipChain.FillLevels(chain, w, h, 1);
+        return chain;
     }
 
     /// <summary>A one-byte chain widened to grey and alpha with white grey, for a GL that cannot swizzle.</summary>

@@ -46,15 +46,17 @@ internal sealed unsafe class FontPreparation
             glyphs[i].Image = default;
         }
         // raylib's atlas is grey and alpha with every grey white, so its alpha alone says it all: half the
-        // bytes to hold, mipmap and upload. Its mipmaps are built here too, off the main thread.
-        int channels = 1;
-        byte* pixels = AlphaTexture.AlphaOfWhite((byte*)atlas.Data, atlas.Width, atlas.Height);
-        if (pixels == null) channels = 2;
-        var chain = MipChain.Build(pixels != null ? pixels : (byte*)atlas.Data, atlas.Width, atlas.Height, channels, out int levels);
-        if (pixels != null) System.Runtime.InteropServices.NativeMemory.Free(pixels);
-        var prepared = new Prepared((nint)glyphs, (nint)recs, (nint)chain, channels, atlas.Width, atlas.Height, levels, codepoints.Length);
+        // bytes to hold, mipmap and upload. The alpha's mipmaps are built here, off the main thread, straight
+        // from the atlas, which goes at once.
+        byte* chain = AlphaTexture.AlphaChainOfWhite((byte*)atlas.Data, atlas.Width, atlas.Height, out int levels);
+        if (chain == null)
+        {
+            var both = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, 2, out int twoLevels);
+            RL.UnloadImage(atlas);
+            return new Prepared((nint)glyphs, (nint)recs, (nint)both, 2, atlas.Width, atlas.Height, twoLevels, codepoints.Length);
+        }
         RL.UnloadImage(atlas);
-        return prepared;
+        return new Prepared((nint)glyphs, (nint)recs, (nint)chain, 1, atlas.Width, atlas.Height, levels, codepoints.Length);
     }
 
     /// <summary>The font, once the window exists; null when the file is missing or does not load.</summary>

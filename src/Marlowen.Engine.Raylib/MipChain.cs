@@ -38,10 +38,17 @@ internal static unsafe class MipChain
     /// </summary>
     public static byte* Build(byte* source, int w, int h, int channels, out int levels)
     {
-        levels = Levels(w, h);
         long total = Bytes(w, h, channels);
         var data = (byte*)NativeMemory.Alloc((nuint)total);
         Buffer.MemoryCopy(source, data, total, (long)w * h * channels);
+        levels = FillLevels(data, w, h, channels);
+        return data;
+    }
+
+    /// <summary>Builds every level after the first in a buffer of <see cref="Bytes"/> whose first level is written.</summary>
+    public static int FillLevels(byte* data, int w, int h, int channels)
+    {
+        int levels = Levels(w, h);
         byte* src = data;
         for (int i = 1; i < levels; i++)
         {
@@ -52,7 +59,7 @@ internal static unsafe class MipChain
             w = dw;
             h = dh;
         }
-        return data;
+        return levels;
     }
 
     private static void Halve(byte* src, int sw, int sh, byte* dst, int dw, int dh, int channels)

@@ -26,10 +26,9 @@ public unsafe class AlphaTextureTests
         }
         fixed (byte* source = greyAlpha)
         {
-            byte* alpha = AlphaTexture.AlphaOfWhite(source, w, h);
-            Assert.True(alpha != null);
+            byte* single = AlphaTexture.AlphaChainOfWhite(source, w, h, out int levelsOne);
+            Assert.True(single != null);
             byte* expected = MipChain.Build(source, w, h, 2, out int levelsTwo);
-            byte* single = MipChain.Build(alpha, w, h, 1, out int levelsOne);
             long count = MipChain.Bytes(w, h, 1);
             byte* widened = AlphaTexture.Widen(single, count);
             try
@@ -39,7 +38,6 @@ public unsafe class AlphaTextureTests
             }
             finally
             {
-                NativeMemory.Free(alpha);
                 NativeMemory.Free(expected);
                 NativeMemory.Free(single);
                 NativeMemory.Free(widened);
@@ -52,6 +50,6 @@ public unsafe class AlphaTextureTests
     {
         var greyAlpha = new byte[] { 255, 10, 255, 0, 254, 200, 255, 255 };
         fixed (byte* source = greyAlpha)
-            Assert.True(AlphaTexture.AlphaOfWhite(source, 2, 2) == null);
+            Assert.True(AlphaTexture.AlphaChainOfWhite(source, 2, 2, out _) == null);
     }
 }
