@@ -46,10 +46,10 @@ internal static class TileCheck
         return null;
     }
 
-    private static double ContrastOf(TileSpec spec)
+    private static double ContrastOf(TileSpec tileSpec)
     {
-        using var art = TileRenderer.RenderArtLayer(spec);
-        using var backdrop = TileRenderer.RenderBackdrop(spec);
+        using var art = TileRenderer.RenderArtLayer(tileSpec);
+        using var backdrop = TileRenderer.RenderBackdrop(tileSpec);
         return TileContrast.Score(art, backdrop);
     }
 
