@@ -70,7 +70,7 @@ public sealed class NoticeTexts
     {
         var loaded = Localisation._instance is { IsAlive: true } l ? l.curLang : "";
         if (loaded.Length > 0) return loaded;
-        if (kits.Prefs.HasKey(PrefKeys.Language)) return kits.Prefs.GetString(PrefKeys.Language);
+        if (kits.Prefs.Has(PrefKeys.Language)) return kits.Prefs.Get(PrefKeys.Language);
         return Localisation.CodeForSystemLanguages(kits.System.SystemLanguages);
     }
 

@@ -78,7 +78,7 @@ public static class MenuSceneBuilder
         root.AddComponent(new FocusScope
         {
             RememberFocus = false,
-            MainAction = () => cont.Node.ActiveSelf ? cont.Node : root.Stage!.Prefs.GetInt(PrefKeys.QuizNo) < 1 ? fresh.Node : null,
+            MainAction = () => cont.Node.ActiveSelf ? cont.Node : root.Stage!.Prefs.Get(PrefKeys.QuizNo) < 1 ? fresh.Node : null,
         });
 
         var music = Ui.IconButton(root, "musicButton", 60, 820, 120, 120, Palette.Card, "Icons/musicOn", menu.SwitchMusic);
