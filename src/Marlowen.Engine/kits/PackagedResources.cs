@@ -2,8 +2,8 @@ namespace Marlowen.Platform;
 
 /// <summary>
 /// Packaged content by name without extension, from the Resources folder beside the program: texts
-/// (.json, .txt) and pictures (.jpg, .png). Pictures stay loaded until <see cref="UnloadUnused"/> finds
-/// nothing showing them.
+/// (.json, .txt) and pictures (.jpg, .png). A picture loaded for a <see cref="PictureScope"/> stays loaded
+/// until the last open scope holding it is disposed; pictures loaded with keep stay for the whole run.
 /// </summary>
 public sealed class PackagedResources
 {
@@ -11,6 +11,7 @@ public sealed class PackagedResources
     private static readonly string[] PictureExtensions = [".jpg", ".png", ".jpeg"];
     private readonly Dictionary<string, Texture> _pictures = new(StringComparer.Ordinal);
     private readonly HashSet<Texture> _kept = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PictureScope> _scopes = new();
     private readonly Log _log;
 
     public PackagedResources(string folder, Log log)
@@ -39,11 +40,31 @@ public sealed class PackagedResources
         }
     }
 
-    /// <param name="keep">Never released by <see cref="UnloadUnused"/> (pictures of the screen design).</param>
     /// <summary>The largest side a packaged picture may have; a quiz tile is shown at a few hundred pixels.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>A picture loaded outside any scope: with <paramref name="keep"/> (the screen design) it stays for the whole run.</summary>
     public Texture? LoadPicture(string name, bool keep = false) => LoadPictures([name], keep)[0];
+
+    /// <summary>A new owner for the pictures of one quiz or record; dispose it when they are no longer shown.</summary>
+    public PictureScope OpenScope()
+    {
+        var scope = new PictureScope(this);
+        _scopes.Add(scope);
+        return scope;
+    }
+
+    /// <summary>Loads pictures as <see cref="LoadPictures(IReadOnlyList{string}, bool)"/> does, owned by <paramref name="scope"/>.</summary>
+    public Texture?[] LoadPictures(IReadOnlyList<string> names, PictureScope scope)
+    {
+        var result = LoadPictures(names);
+        foreach (var texture in result)
+            if (texture != null) scope.Adopt(texture);
+        return result;
+    }
+
+    /// <summary>Pictures that are loaded and not yet released, kept ones included.</summary>
+    public int LivePictureCount => _pictures.Values.Count(t => !t.IsReleased);
 
     /// <summary>
     /// Loads several pictures at once, the same way as <see cref="LoadPicture"/>; those not loaded yet
@@ -131,20 +152,19 @@ public sealed class PackagedResources
 
     public bool PictureExists(string name) => Resolve(name, PictureExtensions) != null;
 
-    /// <summary>Releases every loaded picture that is not in use; returns how many were released.</summary>
-    public int UnloadUnused(IReadOnlySet<Texture> inUse)
+    /// <summary>Releases what a disposed scope held and no open scope or the screen design still needs.</summary>
+    internal void Close(PictureScope scope)
     {
-        int released = 0;
-        foreach (var (name, texture) in _pictures.ToArray())
+        _scopes.Remove(scope);
+        foreach (var texture in scope.Owned)
         {
-            if (inUse.Contains(texture) || _kept.Contains(texture)) continue;
-            _pictures.Remove(name);
+            if (texture.IsReleased || _kept.Contains(texture) || _scopes.Any(s => s.Holds(texture))) continue;
+            foreach (var (name, cached) in _pictures.ToArray())
+                if (ReferenceEquals(cached, texture)) _pictures.Remove(name);
             texture.IsReleased = true;
             texture.DropPixels();
             Release?.Invoke(texture);
-            released++;
         }
-        return released;
     }
 
     private string? Resolve(string name, string[] extensions)

@@ -85,13 +85,12 @@ public sealed partial class LoadAnswers
     {
         for (int n = 1; n <= 4; n++)
         {
-            var view = View(n)!;
-            var old = view.Texture;
-            view.Show(null);
-            if (old != null) Stage.Backend.ReleaseTexture(old);
+            View(n)!.Show(null);
             SetNote(n, "");
         }
-        Stage.Resources.UnloadUnused(new HashSet<Texture>());
+        // The record's pictures go as one; a picture the author replaced within the record goes with them.
+        recordPictures?.Dispose();
+        recordPictures = null;
     }
 
     private PictureView? View(int imageNo) => imageNo switch

@@ -38,6 +38,11 @@ public sealed partial class LoadAnswers
         else Report($"Picture {imageNo}: {Path.GetFileName(path)} (written by the export)", problem: false);
     }
 
+    private PictureScope? recordPictures;
+
+    /// <summary>The owner of the shown record's pictures, opened with its first picture.</summary>
+    private PictureScope RecordPictures => recordPictures ??= Stage.Resources.OpenScope();
+
     /// <summary>A decoded picture that keeps its pixels for the export, or none when no file is there.</summary>
     public static Texture? LoadPNG(string filePath) =>
         File.Exists(filePath) ? PictureKit.DecodeFile(filePath, readable: true) : null;
@@ -70,9 +75,8 @@ public sealed partial class LoadAnswers
         }
         if (view == null) return null;
         var square = CentreSquare.Of(tex.Width, tex.Height);
-        var old = view.Texture;
+        RecordPictures.Adopt(tex);
         view.Show(tex, new RectF(square.Left, square.Top(tex.Height), square.Side, square.Side));
-        if (old != null) Stage.Backend.ReleaseTexture(old);
         SetNote(imageNo, "");
         return null;
     }

@@ -55,6 +55,7 @@ public sealed partial class GamePlay : Component
     private int errorsUntilAd;
     private JsonDoc? quizJson;
     private bool quizPlayable;
+    private PictureScope? quizPictures;
 
     /// <summary>The language the quizzes are played in, read from the store at every start.</summary>
     public PuzzleLanguage puzzleLanguage = PuzzleLanguage.Russian;
@@ -162,8 +163,11 @@ public sealed partial class GamePlay : Component
         var record = quizJson[quizNo];
         quizId = record.GetText("id") ?? "";
         string id = PicturesId(record);
-        Stage.Resources.UnloadUnused(PicturesInUse());
-        var pictures = Stage.Resources.LoadPictures(PictureNames(id));
+        // The new quiz's scope opens before the old one closes, so a picture both quizzes show stays loaded.
+        var previous = quizPictures;
+        quizPictures = Stage.Resources.OpenScope();
+        var pictures = Stage.Resources.LoadPictures(PictureNames(id), quizPictures);
+        previous?.Dispose();
         picture1.Texture = pictures[0];
         picture2.Texture = pictures[1];
         picture3.Texture = pictures[2];
@@ -275,23 +279,5 @@ public sealed partial class GamePlay : Component
             for (int n = 1; n <= 4; n++)
                 if (!Stage.Resources.PictureExists("_" + id + "_" + n)) Stage.Log.Write(id + "FOUND BUG!!! pic" + n);
         }
-    }
-
-    private HashSet<Texture> PicturesInUse()
-    {
-        var inUse = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
-        foreach (var root in Stage.Roots) CollectPictures(root, inUse);
-        inUse.Remove(picture1.Texture!);
-        inUse.Remove(picture2.Texture!);
-        inUse.Remove(picture3.Texture!);
-        inUse.Remove(picture4.Texture!);
-        return inUse;
-    }
-
-    private static void CollectPictures(Node node, HashSet<Texture> into)
-    {
-        foreach (var c in node.Components)
-            if (c is PictureView { Texture: { } t }) into.Add(t);
-        foreach (var child in node.Children) CollectPictures(child, into);
     }
 }
