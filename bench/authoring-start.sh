@@ -7,38 +7,20 @@
 set -u
 runs=${1:-11} records=${2:-5000}
 cd "$(dirname "$0")/.."
+. bench/common.sh
 command -v Xvfb >/dev/null || { echo "missing Xvfb: apt-get install -y xvfb"; exit 2; }
-dotnet build src/Marlowen -c Release -v q -nologo >/dev/null || { echo "build of the game failed"; exit 1; }
-dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null || { echo "build of the bare window failed"; exit 1; }
+build_game_and_bare
 game=${GAME:-src/Marlowen/bin/Release/net10.0/Marlowen}   # GAME=another build, to compare
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 tmp=$(mktemp -d)
 dotnet run --project bench/Marlowen.Bench -c Release -v q -- packs "$tmp/work" "$records" || { echo "packs not written"; exit 1; }
-disp=:$((600 + RANDOM % 300))
-Xvfb $disp -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xpid=$!
-pid=""
-trap '[ -n "$pid" ] && kill $pid 2>/dev/null; kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
-export DISPLAY=$disp
-sleep 1
+start_display
 
 profile() {
   rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
   printf '{"acceptedGDRP": 1, "language": "RU", "imagesNewLocalPath": "%s"}' "$tmp/work" >"$tmp/home/.local/share/Marlowen/prefs.json"
 }
-time_to_line() {
-  local pattern=$1; shift
-  rm -f "$tmp/fifo"; mkfifo "$tmp/fifo"
-  local t0=$EPOCHREALTIME
-  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$@" >"$tmp/fifo" 2>&1 & pid=$!
-  local ms=""
-  while IFS= read -r line; do
-    if [[ $line == *"$pattern"* ]]; then ms=$(awk -v a="$t0" -v b="$EPOCHREALTIME" 'BEGIN { printf "%.0f", (b - a) * 1000 }'); break; fi
-  done <"$tmp/fifo"
-  kill $pid 2>/dev/null; wait $pid 2>/dev/null; pid=""
-  echo "${ms:-NA}"
-}
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %.0f  min %.0f  max %.0f  (n=%d)", m, v[1], v[NR], NR }'; }
-median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 echo "machine: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg); 15 packs of $records records, $(du -sh "$tmp/work" | cut -f1)"
 profile; time_to_line "scene Authoring first drawn" "$game" author >/dev/null   # warm the file cache

@@ -14,21 +14,16 @@
 set -u
 rounds=${1:-5} quizzes=${2:-3}
 cd "$(dirname "$0")/.."
+. bench/common.sh
 for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
-dotnet build src/Marlowen -c Release -v q -nologo >/dev/null || { echo "build of the game failed"; exit 1; }
-dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null || { echo "build of the bare window failed"; exit 1; }
+build_game_and_bare
 game=src/Marlowen/bin/Release/net10.0/Marlowen
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 res=src/Marlowen/bin/Release/net10.0/Resources
 out=${FRAME_COST_OUT:-$(mktemp -d)}
 mkdir -p "$out"
 tmp=$(mktemp -d)
-disp=:$((600 + RANDOM % 300))
-Xvfb $disp -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xpid=$!
-pid=""
-trap '[ -n "$pid" ] && kill $pid 2>/dev/null; kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
-export DISPLAY=$disp
-sleep 1
+start_display
 
 profile() {
   rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"

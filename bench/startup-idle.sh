@@ -9,18 +9,13 @@
 set -u
 runs=${1:-15} idle=${2:-10}
 cd "$(dirname "$0")/.."
+. bench/common.sh
 for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
-dotnet build src/Marlowen -c Release -v q -nologo >/dev/null || { echo "build of the game failed"; exit 1; }
-dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null || { echo "build of the bare window failed"; exit 1; }
+build_game_and_bare
 game=src/Marlowen/bin/Release/net10.0/Marlowen
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 tmp=$(mktemp -d)
-disp=:$((600 + RANDOM % 300))
-Xvfb $disp -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xpid=$!
-pid=""
-trap '[ -n "$pid" ] && kill $pid 2>/dev/null; kill $xpid 2>/dev/null; rm -rf "$tmp"' EXIT
-export DISPLAY=$disp
-sleep 1
+start_display
 tick=$(getconf CLK_TCK)
 
 # A returning player's profile: consent settled and the language chosen, so the menu is what opens.
@@ -29,24 +24,9 @@ profile() {
   printf '{"acceptedGDRP": 1, "language": "RU"}' >"$tmp/home/.local/share/Marlowen/prefs.json"
 }
 
-# Starts a program and prints the milliseconds from just before its start to the moment it printed
-# a line containing PATTERN (both programs print as soon as the frame is on screen), then ends it.
-time_to_line() {
-  local pattern=$1; shift
-  rm -f "$tmp/fifo"; mkfifo "$tmp/fifo"
-  local t0=$EPOCHREALTIME
-  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$@" >"$tmp/fifo" 2>&1 & pid=$!
-  local ms=""
-  while IFS= read -r line; do
-    if [[ $line == *"$pattern"* ]]; then ms=$(awk -v a="$t0" -v b="$EPOCHREALTIME" 'BEGIN { printf "%.0f", (b - a) * 1000 }'); break; fi
-  done <"$tmp/fifo"
-  kill $pid 2>/dev/null; wait $pid 2>/dev/null; pid=""
-  echo "${ms:-NA}"
-}
 
 # median, min and max of numbers on standard input
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %.1f  min %.1f  max %.1f  (n=%d)", m, v[1], v[NR], NR }'; }
-median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(uname -r)"
 echo "== start-up to the first drawn frame (ms), $runs runs each, alternating =="

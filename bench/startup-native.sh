@@ -14,6 +14,7 @@
 set -u
 runs=${1:-15}
 cd "$(dirname "$0")/.."
+. bench/common.sh
 for t in Xvfb cc; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb gcc libx11-dev libxtst-dev"; exit 2; }; done
 tmp=$(mktemp -d)
 xpid=""
@@ -59,7 +60,6 @@ values() { grep "^$1 " "$tmp/runs.txt" | grep -oE "$2=[0-9.]+" | cut -d= -f2; }
 stats() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) { print "no data"; exit }
   m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2
   printf "median %7.1f  min %7.1f  q1 %7.1f  q3 %7.1f  max %7.1f  (n=%d)", m, v[1], v[int((NR + 3) / 4)], v[int((3 * NR + 3) / 4)], v[NR], NR }'; }
-median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(uname -r); load $(cut -d' ' -f1-3 /proc/loadavg)"
 echo "== exec to the first pixel of the menu (ms), $runs rounds =="
