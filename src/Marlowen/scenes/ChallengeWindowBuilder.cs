@@ -110,7 +110,7 @@ public static class ChallengeWindowBuilder
     {
         var solved = Ui.Text(card, "challengeSolved", 30, PadY, W - 60, 64, "Вы отгадали слово!", 40, Palette.Green, bold: true);
         solved.Node.AddComponent(new Localize { localisationKey = "guessedText" });
-        var noAttempts = Ui.Text(card, "challengeNoAttempts", 30, PadY, W - 60, 64, "Попытки закончились", 40, Palette.Red, bold: true);
+        var noAttempts = Ui.Text(card, "challengeNoAttempts", 30, PadY + 40, W - 60, 64, "Попытки закончились", 40, Palette.Red, bold: true);
         noAttempts.Node.AddComponent(new Localize { localisationKey = "noAttemptsLeft" });
         var reward = Ui.Box(card, "challengeReward", W / 2 - 90, PadY + 76, 180, 64);
         Ui.Fill(reward, Palette.Green, 32, shadow: true);
@@ -122,6 +122,6 @@ public static class ChallengeWindowBuilder
         challenge.noAttemptsText = noAttempts.Node;
         challenge.rewardChip = reward;
         challenge.tomorrowText = tomorrow.Node;
-        foreach (var node in new[] { solved.Node, noAttempts.Node, reward, tomorrow.Node }) node.SetActive(false);
+        foreach (var node in new[] { solved.Node, noAttempts.Node, reward, tomorrow.Node }) node.Alpha = 0;
     }
 }

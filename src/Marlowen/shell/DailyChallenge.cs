@@ -123,11 +123,14 @@ public sealed class DailyChallenge : Component
         }
         bool solved = rules.Solved(date), over = solved || left == 0;
         if (over) board.HidePad();
-        solvedText.SetActive(solved);
-        rewardChip.SetActive(solved);
-        noAttemptsText.SetActive(over && !solved);
-        tomorrowText.SetActive(over);
+        Show(solvedText, solved);
+        Show(rewardChip, solved);
+        Show(noAttemptsText, over && !solved);
+        Show(tomorrowText, over);
     }
+
+    // Hidden by their opacity, not switched off, so their dictionary texts follow every language load.
+    private static void Show(Node node, bool show) => node.Alpha = show ? 1f : 0f;
 
     // The new pictures' scope opens before the old one closes; the last ones stay until the next opening,
     // so the window keeps its pictures while it fades out.

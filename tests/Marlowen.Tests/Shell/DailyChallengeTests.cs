@@ -28,8 +28,9 @@ public class DailyChallengeTests
     private static ManualClock Day(int day) =>
         new() { UtcNow = DailyPool.FirstDay.AddDays(day).ToDateTime(new TimeOnly(11, 0), DateTimeKind.Utc) };
 
-    private static GameWorld World(ManualClock clock, string? data = null, string? pool = null) =>
-        new(Pack, clock: clock, coins: 100, dataFolder: data, dailyPool: pool ?? Pool);
+    private static GameWorld World(ManualClock clock, string? data = null, string? language = null) =>
+        new(Pack, p => { if (language != null) p.Set(PrefKeys.Language, language); }, clock: clock, coins: 100, dataFolder: data,
+            dailyPool: Pool);
 
     private static GameWorld Relaunch(GameWorld before, ManualClock clock)
     {
@@ -73,7 +74,7 @@ public class DailyChallengeTests
     {
         var clock = Day(0);
         string data = Directory.CreateTempSubdirectory("marlowen-challenge-").FullName;
-        var w = World(clock, data);
+        var w = World(clock, data, language: "GB");
         w.Host.Settle();
         w.Host.Press(Key.Down); // from New game to the challenge, by keyboard
         Assert.Equal("dailyChallengeButton", w.Host.Stage.Navigator.Focused?.Name);
@@ -101,6 +102,8 @@ public class DailyChallengeTests
         Assert.Equal([true, true, true], Crosses(w));
         Assert.True(w.Host.Shown("challengeNoAttempts"));
         Assert.True(w.Host.Shown("challengeTomorrow"));
+        Assert.Equal(("No attempts left", "A new challenge awaits you tomorrow."),
+            (w.Host.Text("challengeNoAttempts"), w.Host.Text("challengeTomorrow")));
         Assert.False(w.Host.Shown("challengeReward"));
         Assert.All(Board(w).keys, k => Assert.False(k.IsShown));
         Backspaces(w, 4); // the day is over: the last word stays
