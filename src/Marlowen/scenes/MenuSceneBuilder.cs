@@ -30,6 +30,8 @@ public static class MenuSceneBuilder
         menu.records = RecordsWindowBuilder.Build(canvas, menu);
         menu.skins = SkinsWindowBuilder.Build(canvas, menu);
         menu.skins.Spent += menu.progress!.Refresh;
+        menu.dailyChallenge = ChallengeWindowBuilder.Build(canvas, canvas.Find("dailyChallengeButton")!, sounds);
+        menu.dailyChallenge.Paid += menu.progress.Refresh;
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
@@ -67,12 +69,14 @@ public static class MenuSceneBuilder
 
         var menu = new MainMenu { playScript = play };
         // Continue shows only with a game in progress; the column closes the gap it leaves.
-        var buttons = Ui.Box(root, "menuButtons", 150, 520, 420, 260);
-        buttons.AddComponent(new ColumnLayout { Spacing = 32 });
+        var buttons = Ui.Box(root, "menuButtons", 150, 420, 420, 364);
+        buttons.AddComponent(new ColumnLayout { Spacing = 22 });
         var cont = Ui.TextButton(buttons, "continueButton", 0, 0, 420, 112, Palette.Green, "continueLabel", 44,
             () => menu.PlayGame(false));
         var fresh = Ui.TextButton(buttons, "newGameButton", 0, 144, 420, 112, Palette.Accent, "newGame", 44,
             () => menu.PlayGame(true));
+        Ui.IconTextButton(buttons, "dailyChallengeButton", 0, 268, 420, 96, Palette.Blue, "Icons/emoji-1f451", "dailyChallenge", 38,
+            () => menu.dailyChallenge?.ShowChallenge());
         menu.continueButton = cont.Node;
         // The focus starts on the game in progress, never on a new game over it.
         root.AddComponent(new FocusScope

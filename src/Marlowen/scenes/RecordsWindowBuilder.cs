@@ -10,20 +10,21 @@ public static class RecordsWindowBuilder
 
     public static RecordsWindow Build(Node canvas, MainMenu menu)
     {
-        var (window, card) = Ui.Window(canvas, "recordsWindow", 800, W);
+        var (window, card) = Ui.Window(canvas, "recordsWindow", 872, W);
         var records = new RecordsWindow { recordsWindow = window, audioSource = menu.audioSource, audioClip = menu.audioClip };
         Ui.Picture(card, "recordsIcon", W / 2 - 45, 20, 90, 90, "Icons/trophy");
         Ui.LocalisedText(card, "recordsTable", 30, 116, W - 60, 64, 44, Palette.CardText, bold: true);
         records.solvedText = Line(card, "recordSolvedLabel", 196);
         records.streakText = Line(card, "recordStreakLabel", 196 + LineH);
         records.bestText = Line(card, "recordBestLabel", 196 + 2 * LineH);
-        Line(card, "recordHintsLabel", 196 + 3 * LineH, withFigure: false);
-        float hintsY = 196 + 4 * LineH;
+        records.challengesText = Line(card, "recordChallengesLabel", 196 + 3 * LineH);
+        Line(card, "recordHintsLabel", 196 + 4 * LineH, withFigure: false);
+        float hintsY = 196 + 5 * LineH;
         records.hintLetterText = Hint(card, "recordHintLetter", "Icons/hintLetter", 40, hintsY);
         records.hintRemoveText = Hint(card, "recordHintRemove", "Icons/hintRemove", 40 + 196, hintsY);
         records.hintSolutionText = Hint(card, "recordHintSolution", "Icons/hintSolution", 40 + 392, hintsY);
         records.coinsEarnedText = Line(card, "recordCoinsLabel", hintsY + 96);
-        Ui.MainAction(window, Ui.TextButton(card, "recordsClose", W / 2 - 130, 680, 260, 90, Palette.Blue, "closeLabel", 36,
+        Ui.MainAction(window, Ui.TextButton(card, "recordsClose", W / 2 - 130, 752, 260, 90, Palette.Blue, "closeLabel", 36,
             () => records.ShowRecordsWindow(false)));
         window.Node.AddComponent(records);
         return records;
