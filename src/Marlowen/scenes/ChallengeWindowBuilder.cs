@@ -24,13 +24,13 @@ public static class ChallengeWindowBuilder
             clickClip = sounds.Click, winClip = sounds.Win, wrongClip = sounds.Wrong,
         };
         challenge.audioSource = window.Node.AddComponent(new AudioSource());
-        var title = Ui.Text(card, "challengeTitle", 30, 14, W - 60, 64, "Испытание дня", 44, Palette.CardText, bold: true);
+        var title = Ui.Text(card, "challengeTitle", 30, 14, W - 60, 64, "", 44, Palette.CardText, bold: true);
         title.Node.AddComponent(new Localize { localisationKey = "dailyChallenge" });
         challenge.attemptMarks = AttemptMarks(card);
         challenge.pictures = Pictures(card);
         challenge.board = Board(card, challenge);
         Result(card, challenge);
-        var close = Ui.TextButton(card, "challengeClose", W / 2 - 150, H - 114, 300, 90, Palette.Blue, "closeLabel", "Закрыть", 36,
+        var close = Ui.TextButton(card, "challengeClose", W / 2 - 150, H - 114, 300, 90, Palette.Blue, "closeLabel", 36,
             challenge.CloseChallenge);
         // While the day is played the keys take the letters; once it is over the focus starts on closing.
         window.GetComponent<FocusScope>()!.MainAction = () => challenge.IsOver ? close.Node : null;
@@ -89,6 +89,7 @@ public static class ChallengeWindowBuilder
         var backspace = AnswerRowParts.Backspace(card.Stage!, "challengeBackspace");
         row.AddChild(backspace);
         backspace.GetComponent<Button>()!.AddListener(board.RemoveLetter);
+        board.backspace = backspace;
 
         float x0 = (W - 6 * KeySize - 5 * KeyGap) / 2;
         board.keys = new Node[12];
@@ -108,16 +109,15 @@ public static class ChallengeWindowBuilder
     /// <summary>Where the keys stood: solved with its reward, or out of attempts; then the word of tomorrow.</summary>
     private static void Result(Node card, DailyChallenge challenge)
     {
-        var solved = Ui.Text(card, "challengeSolved", 30, PadY, W - 60, 64, "Вы отгадали слово!", 40, Palette.Green, bold: true);
+        var solved = Ui.Text(card, "challengeSolved", 30, PadY, W - 60, 64, "", 40, Palette.Green, bold: true);
         solved.Node.AddComponent(new Localize { localisationKey = "guessedText" });
-        var noAttempts = Ui.Text(card, "challengeNoAttempts", 30, PadY + 40, W - 60, 64, "Попытки закончились", 40, Palette.Red, bold: true);
+        var noAttempts = Ui.Text(card, "challengeNoAttempts", 30, PadY + 40, W - 60, 64, "", 40, Palette.Red, bold: true);
         noAttempts.Node.AddComponent(new Localize { localisationKey = "noAttemptsLeft" });
         var reward = Ui.Box(card, "challengeReward", W / 2 - 90, PadY + 76, 180, 64);
         Ui.Fill(reward, Palette.Green, 32, shadow: true);
         Ui.Picture(reward, "challengeRewardCoin", 14, 8, 48, 48, "Icons/coin");
         Ui.Text(reward, "challengeRewardText", 66, 0, 100, 64, "+" + ChallengeDay.Reward, 38, Palette.White, bold: true);
-        var tomorrow = Ui.Text(card, "challengeTomorrow", 30, PadY + 150, W - 60, 50, "Новое испытание ждёт вас завтра.", 30,
-            Palette.CardText, localised: true);
+        var tomorrow = Ui.LocalisedText(card, "challengeTomorrow", 30, PadY + 150, W - 60, 50, 30, Palette.CardText);
         challenge.solvedText = solved.Node;
         challenge.noAttemptsText = noAttempts.Node;
         challenge.rewardChip = reward;
