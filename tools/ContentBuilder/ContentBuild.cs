@@ -76,6 +76,11 @@ internal static class ContentBuild
             problems.AddRange(BuildLanguages(options, packages, output, PackLanguage.All));
         }
 
+        if (options.Language is null && options.BuildDaily)
+        {
+            problems.AddRange(DailyPool.Build(options, new QuizPackBuilder(new ArtLibrary(packages), output)));
+        }
+
         if (options.Language is null && options.BuildFlags)
         {
             FlagBuilder.Build(packages, options.OutputDirectory, output);

@@ -12,6 +12,8 @@ public sealed class ChallengeBoard : Component
     public Node[] keys = [];
     /// <summary>One slot per letter the pad can spell; those past the word's length are hidden.</summary>
     public AnswerField[] slots = [];
+    /// <summary>The row's backspace; it goes with the pad once the day is over.</summary>
+    public Node? backspace;
     public Animator? wrongRowAnimator;
     public Colour plainColour;
     public Colour solvedColour;
@@ -41,6 +43,7 @@ public sealed class ChallengeBoard : Component
             slots[i].fieldText.Text = "";
             slots[i].Node.SetActive(i < solution.Length);
         }
+        backspace?.SetActive(true);
         var letters = PadLetters(solution, seed);
         for (int k = 0; k < keys.Length; k++)
         {
@@ -65,6 +68,7 @@ public sealed class ChallengeBoard : Component
     {
         _locked = true;
         foreach (var key in keys) key.SetActive(false);
+        backspace?.SetActive(false);
     }
 
     /// <summary>Presses the first shown key bearing the letter; false when none does.</summary>

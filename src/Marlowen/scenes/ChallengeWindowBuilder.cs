@@ -89,6 +89,7 @@ public static class ChallengeWindowBuilder
         var backspace = AnswerRowParts.Backspace(card.Stage!, "challengeBackspace");
         row.AddChild(backspace);
         backspace.GetComponent<Button>()!.AddListener(board.RemoveLetter);
+        board.backspace = backspace;
 
         float x0 = (W - 6 * KeySize - 5 * KeyGap) / 2;
         board.keys = new Node[12];

@@ -106,6 +106,7 @@ public class DailyChallengeTests
             (w.Host.Text("challengeNoAttempts"), w.Host.Text("challengeTomorrow")));
         Assert.False(w.Host.Shown("challengeReward"));
         Assert.All(Board(w).keys, k => Assert.False(k.IsShown));
+        Assert.False(w.Host.Shown("challengeBackspace"));
         Backspaces(w, 4); // the day is over: the last word stays
         Assert.Equal("УЛНА", Board(w).Row);
         Assert.Equal(100, w.Coins);
