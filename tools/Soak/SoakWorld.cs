@@ -12,6 +12,9 @@ namespace Marlowen.Soak;
 /// </summary>
 public sealed class SoakWorld : IDisposable
 {
+    // The synthesised tune and effects are the same in every world: made once per process, not once per
+    // world, whose worker would otherwise keep synthesising long after a short test has ended.
+    private static readonly Scenes.GameSounds Sounds = new();
     private readonly string? _ownResources;
 
     /// <param name="quiet">No rating prompt and no interstitials: nothing comes between the player and the quiz.</param>
@@ -53,6 +56,7 @@ public sealed class SoakWorld : IDisposable
             Prefs.Set(PrefKeys.NoAd, 1);
         }
         setup.Before?.Invoke(Prefs);
+        Host.Kits.Add(Sounds);
         AppScenes.Setup(Host.Stage);
         Host.Step(3);
     }

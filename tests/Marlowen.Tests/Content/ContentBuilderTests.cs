@@ -2,6 +2,7 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(ContentBuilderTests))]
 public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("marlowen-builder-test-").FullName;

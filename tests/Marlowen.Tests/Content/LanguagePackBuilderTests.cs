@@ -1,5 +1,6 @@
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(LanguagePackBuilderTests))]
 public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("marlowen-language-test-").FullName;

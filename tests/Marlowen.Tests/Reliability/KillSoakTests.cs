@@ -2,6 +2,7 @@ using Marlowen.Soak;
 
 namespace Marlowen.Tests.Reliability;
 
+[Collection(nameof(KillSoakTests))]
 public class KillSoakTests
 {
     [Fact]

@@ -5,13 +5,13 @@ using Marlowen.Tests.Window;
 namespace Marlowen.Tests.Reliability;
 
 /// <summary>One profile, two copies: the second says so and leaves the save alone.</summary>
-[Collection(DisplayFixture.Collection)]
-public class TwoCopiesTests : IDisposable
+[Collection(nameof(TwoCopiesTests))]
+public class TwoCopiesTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-two-" + Guid.NewGuid().ToString("N"));
 
-    public TwoCopiesTests(DisplayFixture fixture) => _display = fixture.Display;
+    public TwoCopiesTests(XvfbDisplay display) => _display = display;
 
     public void Dispose()
     {

@@ -6,15 +6,15 @@ namespace Marlowen.Tests.Window;
 /// What the program really plays, recorded from a PulseAudio null sink: the menu's music when it is on,
 /// silence when it is off, and a win (reached with the keyboard alone, hints included) louder than the music.
 /// </summary>
-[Collection(DisplayFixture.Collection)]
-public class SoundTests : IDisposable
+[Collection(nameof(SoundTests))]
+public class SoundTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly (XvfbDisplay Display, PulseNullSink Sink) _fixture;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-sound-" + Guid.NewGuid().ToString("N"));
 
     // A sound server per test, gone when the test ends: a server left running makes the desktop's file
     // chooser of the authoring tests hang.
-    public SoundTests(DisplayFixture display) => _fixture = (display.Display, new PulseNullSink());
+    public SoundTests(XvfbDisplay display) => _fixture = (display, new PulseNullSink());
 
     public void Dispose()
     {
