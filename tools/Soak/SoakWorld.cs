@@ -12,9 +12,13 @@ namespace Marlowen.Soak;
 /// </summary>
 public sealed class SoakWorld : IDisposable
 {
-    // The synthesised tune and effects are the same in every world: made once per process, not once per
-    // world, whose worker would otherwise keep synthesising long after a short test has ended.
-    private static readonly Scenes.GameSounds Sounds = new();
+    /// <summary>
+    /// The synthesised tune and effects, the same in every world: made once per process rather than once per
+    /// world, whose worker otherwise kept synthesising long after a short test had ended. Other test worlds
+    /// put it in their kits too.
+    /// </summary>
+    public static Scenes.GameSounds Sounds { get; } = new();
+
     private readonly string? _ownResources;
 
     /// <param name="quiet">No rating prompt and no interstitials: nothing comes between the player and the quiz.</param>
