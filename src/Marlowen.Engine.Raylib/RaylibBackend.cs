@@ -30,9 +30,11 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
     public static (FontPreparation Regular, FontPreparation Bold) PrepareFonts(string folder, bool authoringGlyphs)
     {
-        var codepoints = FontAtlas.Codepoints(authoringGlyphs);
-        return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, codepoints),
-                FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, codepoints));
+        // The authoring tool writes pack words in the regular font only; its bold text is its own labels
+        // and buttons. Its bold atlas keeps the game's letters: with the further ones it doubled in size,
+        // which the first frame waited for.
+        return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, FontAtlas.Codepoints(authoringGlyphs)),
+                FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
     }
 
     public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)

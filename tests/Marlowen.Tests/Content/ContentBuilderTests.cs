@@ -2,16 +2,8 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
-public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
+public sealed class ContentBuilderTests(FixtureArt art) : BuildFolder("marlowen-builder-test-"), IClassFixture<FixtureArt>
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("marlowen-builder-test-").FullName;
-
-    private string Manifest => Path.Combine(_work, "quizzes.txt");
-
-    private string Output => Path.Combine(_work, "out");
-
-    public void Dispose() => Directory.Delete(_work, recursive: true);
-
     [Fact]
     public void BadLinesAreReportedWithTheirLineNumbersAndTheRestIsBuilt()
     {

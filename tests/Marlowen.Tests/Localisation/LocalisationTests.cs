@@ -1,5 +1,6 @@
 using Marlowen.Localisation;
 using Marlowen.Platform;
+using Marlowen.Platform.Headless;
 using Marlowen.Shell;
 using Loc = Marlowen.Localisation.Localisation;
 
@@ -89,6 +90,34 @@ public class LocalisationTests
         Loc._instance.SetAndLoadLang("FR");
         Assert.Equal(before + 1, w.Host.Log.Lines.Count(l => l == "key: newGame"));
         Assert.NotEqual(russian, label.Text);
+    }
+
+    [Fact]
+    public void TextsHiddenUntilAfterTheLoadShowTheCurrentLanguageWhenTheyAppear()
+    {
+        var clock = new ManualClock();
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p =>
+        {
+            p.SetString(PrefKeys.Language, "GB");
+            p.Set(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(clock.Now).AddDays(-1).ToString("yyyy-MM-dd"));
+        }, clock: clock, dailyRewardDue: true, coins: 100);
+        var english = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryGB.json")));
+        w.Host.Settle();
+        w.Host.Click("dailyDouble"); // no video has loaded yet
+        w.Host.Settle();
+        Assert.True(w.Host.Shown("dailyNoVideo"));
+        Assert.Equal(english.noVideoAd, w.Host.Text("dailyNoVideo"));
+        w.Host.Click("dailyTake");
+        w.Host.Settle();
+
+        // Continue appears once the first word of a fresh game is solved.
+        w.NewGame();
+        w.TypeByClicks("КОТ");
+        w.Host.Click("nextButton");
+        w.Host.Settle();
+        w.GoToMenu();
+        Assert.True(w.Host.Shown("continueButton"));
+        Assert.Equal(english.continueLabel, w.Host.Text("continueButton"));
     }
 
     [Fact]
