@@ -37,15 +37,16 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
     }
 
-    public void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
-        _regular = Finish(fonts.Regular);
-        _bold = Finish(fonts.Bold);
+        var swizzle = AlphaTexture.SwizzleSetter();
+        _regular = Finish(fonts.Regular, swizzle);
+        _bold = Finish(fonts.Bold, swizzle);
     }
 
-    private Font Finish(FontPreparation preparation)
+    private unsafe Font Finish(FontPreparation preparation, delegate* unmanaged<int, int, int*, void> swizzle)
     {
-        if (preparation.Finish() is { } font) return font;
+        if (preparation.Finish(swizzle) is { } font) return font;
         _log.Write($"font {preparation.Path} is missing or does not load; using the built-in font");
         return RL.GetFontDefault();
     }
