@@ -95,6 +95,8 @@ internal sealed class HostLoop
 
     private void Draw(double now)
     {
+        var trace = _framesDrawn == 0 ? _view.Trace : null;
+        trace?.Mark("first frame: drawing");
         RL.BeginDrawing();
         RL.ClearBackground(new Color(24, 28, 40, 255));
         _stage.ClearDirty();
@@ -103,8 +105,10 @@ internal sealed class HostLoop
         _canvas.BeginFrame();
         Renderer.Draw(_stage, _canvas);
         RL.EndScissorMode();
+        trace?.Mark("first frame: presenting");
         RL.EndDrawing();
         _framesDrawn++;
+        trace?.Mark("first frame presented");
         if (_framesDrawn == 1) _kits.Log.Write($"first frame drawn after {now * 1000:0} ms");
         // The first scene may hand over to the next on its first frame; start-up is timed to the first
         // frame of the scene the player sees, so each scene's first one is logged.

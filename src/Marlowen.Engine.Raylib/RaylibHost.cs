@@ -17,15 +17,20 @@ public static class RaylibHost
     public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, float canvasW, float canvasH,
         string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false, string? windowFile = null)
     {
+        var trace = StartupTrace.FromEnvironment();
+        trace?.Mark("host entered");
         var habits = new WindowHabits(windowFile, new Log(null, echo: true));
         if (habits.Saved is { } saved) (windowW, windowH) = (Math.Max(270, saved.Width), Math.Max(320, saved.Height));
+        var icon = Task.Run(LoadWindowIcon);
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
         // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker
         // reads the save and the settings, builds the first scene and runs its first frame (which hands
         // over to the menu scene); nothing there touches the window, and the main thread takes the stage
         // over only once the worker is done, so the game's code still runs one step at a time.
-        var ready = Task.Run(() => Prepare(makeKits, setup));
+        var ready = Task.Run(() => Prepare(makeKits, setup, trace));
+        trace?.Mark("workers started");
         using var stop = new StopSignal();
+        trace?.Mark("window opening");
         if (!OpenWindow(title, windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4)))
         {
             // Without a window every later call would crash; say why and end with a failure code.
@@ -33,17 +38,22 @@ public static class RaylibHost
             Environment.ExitCode = 1;
             return;
         }
+        trace?.Mark("window open");
+        SetWindowIcon(icon.GetAwaiter().GetResult());
         habits.Restore();
+        trace?.Mark("window set up");
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
+        trace?.Mark("stage taken over");
         using var _ = stage;
         habits.UseLog(kits.Log);
         backend.UseFonts(fonts);
+        trace?.Mark("fonts uploaded");
         var canvas = new RaylibCanvas(backend);
         using (var wait = IdleWait.Open(kits.Log))
         {
             // A request to stop must not wait for the next input.
             stop.WhenRaised = wait.Wake;
-            new HostLoop(stage, backend, canvas, habits, wait, stop, new HostView(canvasW, canvasH, screenshotPath)).Run();
+            new HostLoop(stage, backend, canvas, habits, wait, stop, new HostView(canvasW, canvasH, screenshotPath, trace)).Run();
             stop.WhenRaised = null;
         }
         habits.Save();
@@ -52,6 +62,7 @@ public static class RaylibHost
         RL.CloseWindow();
     }
 
+    /// <summary>Opens the window with the game's settings; false when there is none to be had.</summary>
     private static bool OpenWindow(string title, int width, int height)
     {
         // The library's warnings (no sound device, a display it cannot use) each have a line of the game's own.
@@ -64,15 +75,16 @@ public static class RaylibHost
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) return false;
-        SetWindowIcon();
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
-    private static (Kits, RaylibBackend, Stage) Prepare(Func<Kits> makeKits, Action<Stage> setup)
+    private static (Kits, RaylibBackend, Stage) Prepare(Func<Kits> makeKits, Action<Stage> setup, StartupTrace? trace)
     {
+        trace?.Mark("kits: making");
         var kits = makeKits();
+        trace?.Mark("kits: made");
         var backend = new RaylibBackend(kits.Log, kits.DataFolder);
         var stage = new Stage(backend, kits);
         kits.Resources.Release = backend.ReleaseTexture;
@@ -80,16 +92,32 @@ public static class RaylibHost
         setup(stage);
         stage.Tick(0);
         stage.EndFrame();
+        trace?.Mark("first scene ready");
+        // The pictures of the first frame drawn are decoded and given their mipmaps here, while the
+        // window opens, so that the frame itself only uploads them.
+        var pictures = Renderer.PicturesToDraw(stage);
+        foreach (var texture in pictures)
+            if (texture.EnsurePixels()) RaylibBackend.PrepareMipmaps(texture);
+        trace?.Mark($"first frame's {pictures.Count} pictures decoded");
         return (kits, backend, stage);
     }
 
-    /// <summary>The application's icon on the window (the taskbar and the window switcher show it).</summary>
-    private static void SetWindowIcon()
+    /// <summary>The application's icon, decoded while the window opens (decoding needs no window); none without the file.</summary>
+    private static Image? LoadWindowIcon()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "Resources", "Icons", "app.png");
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return null;
         var image = RL.LoadImage(path);
-        if (image.Width > 0) RL.SetWindowIcon(image);
+        if (image.Width > 0) return image;
+        RL.UnloadImage(image);
+        return null;
+    }
+
+    /// <summary>The application's icon on the window (the taskbar and the window switcher show it).</summary>
+    private static void SetWindowIcon(Image? icon)
+    {
+        if (icon is not { } image) return;
+        RL.SetWindowIcon(image);
         RL.UnloadImage(image);
     }
 

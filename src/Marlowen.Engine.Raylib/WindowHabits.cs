@@ -15,7 +15,9 @@ internal sealed class WindowHabits
     private Log _log;
     private WindowPlacement? _windowed;
     private bool _pointer;
-    private double _lastAsked = -10;
+    // The first ask comes a second in: before the first frame it would only delay it (a round trip and
+    // a file written), and the window has not moved yet.
+    private double _lastAsked;
     private WindowPlacement? _written;
 
     public WindowHabits(string? file, Log log)
