@@ -15,8 +15,9 @@ internal sealed class HostLoop
 {
     // A music stream holds about a fifth of a second; fed this often it never runs dry.
     private const double MusicFeedSeconds = 0.05;
-    // The longest rest without a frame: the window's place is kept and the preference file retried by
-    // frames, and a window destroyed from outside is noticed by a round trip to the window system.
+    // The longest rest without a frame: the preference file is retried by frames, and a window destroyed
+    // from outside is noticed by a round trip to the window system. The window's place is kept by frames
+    // too, when WindowHabits asks for one.
     private const double LongestRest = 1.0;
 
     private readonly Stage _stage;
@@ -142,7 +143,7 @@ internal sealed class HostLoop
         // outside. It costs nothing like a frame.
         double start = Seconds;
         if (start - _lastAsked > 1.0) { RL.GetWindowPosition(); _lastAsked = start; }
-        double until = start + Math.Min(_stage.NextWorkIn(), LongestRest);
+        double until = Math.Min(start + Math.Min(_stage.NextWorkIn(), LongestRest), _habits.NextAskAt);
         if (until - start < IdleWait.PollSeconds)
         {
             Thread.Sleep(TimeSpan.FromSeconds(IdleWait.PollSeconds));
