@@ -2,6 +2,7 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(ContentBuilderTests))]
 public sealed class ContentBuilderTests(FixtureArt art) : BuildFolder("marlowen-builder-test-"), IClassFixture<FixtureArt>
 {
     [Fact]

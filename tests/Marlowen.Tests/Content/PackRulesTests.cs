@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Marlowen.Tests.Content;
 
 /// <summary>The builder's rules across the whole pack: repeated art, identical pictures, contrast, ids and sheets.</summary>
+[Collection(nameof(PackRulesTests))]
 public sealed class PackRulesTests(FixtureArt art) : BuildFolder("marlowen-rules-test-"), IClassFixture<FixtureArt>
 {
     [Fact]
