@@ -170,6 +170,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         else RL.ResumeMusicStream(m);
     }
 
+    /// <summary>A stream is playing and must be fed.</summary>
+    public bool MusicPlaying => _music != null && _musicVolume > 0 && !_away;
+
     public void FeedMusic()
     {
         if (_music is { } m && _musicVolume > 0 && !_away) RL.UpdateMusicStream(m);
