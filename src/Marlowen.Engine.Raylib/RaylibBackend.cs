@@ -25,6 +25,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    public Log Log => _log;
+
     public const int AtlasSize = 64;
 
     /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
