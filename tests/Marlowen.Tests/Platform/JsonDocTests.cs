@@ -116,4 +116,56 @@ public class JsonDocTests
         using var std = System.Text.Json.JsonDocument.Parse(Encoding.UTF8.GetBytes(text));
         Assert.Equal(doc.Count, std.RootElement.GetArrayLength());
     }
+
+    // Lone surrogates cannot stand in an attribute or a discovered case (both hold UTF-8), so the
+    // cases are built here and enumerated when the test runs.
+    public static TheoryData<string, string> StringsReadAndWritten() => new()
+    {
+        { "[\"a\\/b\"]", "[ \"a/b\" ]" },
+        { "[\"\\u0416\\u00e9\"]", "[ \"Жé\" ]" },
+        { "[\"\\u001F\"]", "[ \"\\u001f\" ]" },
+        { "[\"\\u001f \\u000A\\u0008\"]", "[ \"\\u001f \\n\\b\" ]" },
+        { "[\"\\uD83D\\uDE00\"]", "[ \"😀\" ]" },
+        { "[\"\\ud83d|\\uDE00\"]", "[ \"\\uD83D|\\uDE00\" ]" },
+        { "[\"a\u0001b\u001f\"]", "[ \"a\\u0001b\\u001f\" ]" },
+        { "[\"\uD800 \uDC00 😀\"]", "[ \"\\ud800 \\udc00 😀\" ]" },
+        { "[\"\\\"\\u0001\uD800\"]", "[ \"\\\"\\u0001\\ud800\" ]" },
+        { "[\"\\\"q\\\" \\\\ \\n\\r\\t\\b\\f\\u0001 \"]", "[ \"\\\"q\\\" \\\\ \\n\\r\\t\\b\\f\\u0001 \" ]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StringsReadAndWritten), DisableDiscoveryEnumeration = true)]
+    public void ReadStringsAreWrittenBackWithTheWritersOwnEscapes(string read, string written)
+    {
+        var doc = JsonDoc.Parse(read);
+        Assert.Equal(written, doc.Serialise());
+        Assert.Equal(doc[0].Text, JsonDoc.Parse(written)[0].Text);
+    }
+
+    [Fact]
+    public void ChangesMadeThroughAParsedDocumentAreSeenByLaterReadsAndWrittenInPlace()
+    {
+        var doc = JsonDoc.Parse("[{\"id\":\"1\", \"more\":{\"a\":[1, {\"b\":\"x\"}]}}, {\"id\":\"2\"}, [3]]");
+        doc[0]["more"]["a"][1].Set("b", "y");
+        doc[1].Set("id", "20");
+        doc[2].Add(JsonDoc.FromText("4"));
+        doc[5].Set("id", "6");
+        Assert.Equal("y", doc[0]["more"]["a"][1].GetText("b"));
+        Assert.Equal("20", doc[1].GetText("id"));
+        Assert.Equal(new[] { "id", "more" }, doc[0].MemberNames);
+        Assert.Equal("[ {\"id\":\"1\", \"more\":{\"a\":[ \"1\", {\"b\":\"y\"} ]}}, {\"id\":\"20\"}, [ \"3\", \"4\" ], {\"id\":\"6\"} ]",
+            doc.Serialise());
+    }
+
+    public static TheoryData<string> ShippedPacks() =>
+        new(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources"), "quiz*.json").Select(Path.GetFileName)!);
+
+    [Theory]
+    [MemberData(nameof(ShippedPacks))]
+    public void AShippedPackIsWrittenBackByteForByte(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", file));
+        var written = JsonDoc.Parse(Encoding.UTF8.GetString(bytes)).Serialise();
+        Assert.Equal(bytes, Encoding.UTF8.GetBytes(written));
+    }
 }
