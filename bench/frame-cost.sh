@@ -36,7 +36,9 @@ key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 wait_for() { for _ in $(seq 100); do grep -q "$1" "$2" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
 
 # Picture 1's centre in the 540 × 960 window (canvas 209, 257 at three quarters).
-zoom_cycles() { for _ in $(seq "$1"); do xdotool mousemove --window "$wid" 157 193 click 1; sleep 0.5; xdotool click 1; sleep 0.5; done; }
+# A click is held for a tenth of a second: pressed and released within one of the idle window's polls it is lost.
+click() { xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
+zoom_cycles() { xdotool mousemove --window "$wid" 157 193; sleep 0.2; for _ in $(seq "$1"); do click; sleep 0.5; click; sleep 0.5; done; }
 
 # play_round FRAME_LOG PROGRAM
 play_round() {
@@ -87,4 +89,5 @@ echo "ratio of medians: $(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b 
 echo "== the frame a new quiz appears in: wall time from input to present (ms) =="
 echo "game: $(cat "$out"/game-*.txt | awk '$5 == 1 { print $2 }' | stats)"
 echo "      its processor time: $(cat "$out"/game-*.txt | awk '$5 == 1 { print $1 }' | stats)"
+[ -n "${FRAME_COST_OTHER:-}" ] && echo "other build: $(cat "$out"/other-*.txt | awk '$5 == 1 { print $2 }' | stats)"
 echo "any animated frame, bare window, wall: $(cat "$out"/bare-*.txt | awk 'NR > 1 && $4 == 1 && $1 != "cpu_ms" { print $2 }' | stats)"

@@ -37,7 +37,9 @@ internal sealed class KeptLayer
     public LayerUse Plan(List<DrawCommand> frame, LayerKey key, bool following, long windowArea)
     {
         var use = LayerUse.None;
-        if (_hasLayer && key == _keptKey && Fits(frame)) use = LayerUse.Kept;
+        // A layer that still fits is drawn anew when much of what it leaves out has stopped moving (a
+        // picture that zoomed back into place): once, instead of drawing that part every frame.
+        if (_hasLayer && key == _keptKey && Fits(frame) && !(following && Settled(frame) * 4 >= windowArea)) use = LayerUse.Kept;
         else
         {
             _hasLayer = false;
@@ -73,6 +75,21 @@ internal sealed class KeptLayer
             else if (MeetsAny(frame[i].Bounds)) return false;
         }
         return true;
+    }
+
+    /// <summary>The pixels of the calls left out of the layer that the layer could hold now.</summary>
+    private long Settled(List<DrawCommand> frame)
+    {
+        if (frame.Count != _previous.Count) return 0;
+        _boxes.Clear();
+        long area = 0;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            if (_held[i]) continue;
+            if (frame[i].Equals(_previous[i]) && !MeetsAny(frame[i].Bounds)) area += frame[i].Bounds.Area;
+            else _boxes.Add(frame[i].Bounds);
+        }
+        return area;
     }
 
     private bool Mark(List<DrawCommand> frame, long windowArea)

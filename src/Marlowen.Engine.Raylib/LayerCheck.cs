@@ -4,33 +4,38 @@ using RL = Raylib_cs.Raylib;
 namespace Marlowen.Platform.Raylib;
 
 /// <summary>
-/// With MARLOWEN_LAYER_CHECK set, every frame drawn over a kept layer is first drawn whole, call by
-/// call, and read back; then the window is put back as it was and the frame drawn over the layer is
-/// compared with it pixel by pixel: the layer must never change what the player sees. Each frame that
-/// differs is logged, and a count at the end.
+/// With MARLOWEN_LAYER_CHECK set, every frame is first drawn whole, each call as it was asked for, and
+/// read back; then the window is put back as it was, the frame is drawn as the window draws it (over a
+/// kept layer, fills left out under opaque pictures) and the two are compared pixel by pixel: neither
+/// may change what the player sees. Each frame that differs is logged, and a count at the end.
 /// </summary>
 internal sealed unsafe class LayerCheck(Log log) : IDisposable
 {
     private readonly LayerTexture _before = new();
     private Image _whole;
-    private int _frames, _differing;
+    private int _frames, _layered, _differing;
 
     public static LayerCheck? FromEnvironment(Log log) =>
         Environment.GetEnvironmentVariable("MARLOWEN_LAYER_CHECK") is { Length: > 0 } ? new LayerCheck(log) : null;
 
-    /// <summary>Draws the frame whole and reads it back, then puts back what the window held before.</summary>
-    public void DrawWhole(RaylibCanvas canvas, LayerKey key)
+    /// <summary>
+    /// Draws the frame whole, every call as it was asked for (no part of a fill left out under a picture
+    /// either), reads it back, then puts back what the window held before.
+    /// </summary>
+    public void DrawWhole(RaylibCanvas canvas, LayerKey key, (int X, int Y, int W, int H) area)
     {
         if (!_before.Ensure(key.Width, key.Height)) return;
-        _before.Store();
-        canvas.DrawCalls(null, false);
+        _before.Store(area);
+        RaylibCanvas.Clip(area);
+        canvas.DrawCalls(null, false, hide: false);
         Rlgl.DrawRenderBatchActive();
         _whole = RL.LoadImageFromScreen();
-        _before.Show();
+        _before.Show(area);
+        RaylibCanvas.Clip(area);
     }
 
     /// <summary>Compares what the window shows now with the frame drawn whole, within the canvas.</summary>
-    public void Compare(LayerKey key, (int X, int Y, int W, int H) area)
+    public void Compare(LayerKey key, (int X, int Y, int W, int H) area, bool layered)
     {
         if (_whole.Data == null) return;
         Rlgl.DrawRenderBatchActive();
@@ -40,6 +45,7 @@ internal sealed unsafe class LayerCheck(Log log) : IDisposable
             if (shown.Width != key.Width || shown.Height != key.Height || _whole.Width != key.Width || _whole.Height != key.Height) return;
             var (differing, most) = Differences((byte*)shown.Data, (byte*)_whole.Data, key.Width, key.Height, area);
             _frames++;
+            if (layered) _layered++;
             if (differing == 0) return;
             _differing++;
             log.Write($"drawing layer check: a frame differs from drawing it whole in {differing} pixels (by up to {most})");
@@ -69,7 +75,7 @@ internal sealed unsafe class LayerCheck(Log log) : IDisposable
 
     public void Dispose()
     {
-        log.Write($"drawing layer check: {_frames} frames drawn over a kept layer, {_differing} differ from drawing them whole");
+        log.Write($"drawing layer check: {_frames} frames, {_layered} of them over a kept layer; {_differing} differ from drawing them whole");
         _before.Dispose();
     }
 }

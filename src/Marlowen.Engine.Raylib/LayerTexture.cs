@@ -5,10 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace Marlowen.Platform.Raylib;
 
 /// <summary>
-/// A texture the size of the window that drawing can go into, and be copied to the window from. The
-/// copies are framebuffer blits: in a software renderer a blit is a plain copy, where showing the
-/// texture as a quad would cost a blended pass over every pixel. Both copies keep to the scissor the
-/// window draws the canvas in, so only the canvas's pixels move.
+/// A copy of the window's pixels, kept in a texture of the window's size and copied back later. Only
+/// copies go in and out (framebuffer blits, a plain copy in a software renderer): everything is drawn
+/// into the window itself, since blending into a texture of another format can round a colour the
+/// other way.
 /// </summary>
 internal sealed class LayerTexture : IDisposable
 {
@@ -16,7 +16,6 @@ internal sealed class LayerTexture : IDisposable
     private RenderTexture2D _target;
     private bool _failed;
 
-    public Texture2D Texture => _target.Texture;
     public int Width => _target.Texture.Width;
     public int Height => _target.Texture.Height;
 
@@ -35,7 +34,7 @@ internal sealed class LayerTexture : IDisposable
     {
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return default;
-        var format = Environment.GetEnvironmentVariable("LAYER_FORMAT") == "rgba" ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
         uint tex = Rlgl.LoadTexture(null, width, height, format, 1);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -54,18 +53,25 @@ internal sealed class LayerTexture : IDisposable
         };
     }
 
-    /// <summary>Copies what the window holds now into the texture.</summary>
-    public void Store() => Copy(0, _target.Id);
+    /// <summary>Copies the window's pixels in <paramref name="area"/> (top-left origin) into the texture.</summary>
+    public void Store((int X, int Y, int W, int H) area) => Copy(0, _target.Id, area);
 
-    /// <summary>Copies the texture into the window.</summary>
-    public void Show() => Copy(_target.Id, 0);
+    /// <summary>Copies the texture's pixels in <paramref name="area"/> back into the window.</summary>
+    public void Show((int X, int Y, int W, int H) area) => Copy(_target.Id, 0, area);
 
-    private void Copy(uint from, uint to)
+    /// <summary>
+    /// Copies with the scissor test off, which is what lets a software renderer copy the rows as they
+    /// are instead of drawing a textured quad; the caller sets its scissor again.
+    /// </summary>
+    private void Copy(uint from, uint to, (int X, int Y, int W, int H) area)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        // Framebuffers count rows from the bottom.
+        int y0 = Height - (area.Y + area.H);
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, (int)ColourBits);
+        BlitFramebuffer(area.X, y0, area.X + area.W, y0 + area.H, area.X, y0, area.X + area.W, y0 + area.H, (int)ColourBits);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 

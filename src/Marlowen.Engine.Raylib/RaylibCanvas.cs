@@ -98,18 +98,22 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
             _layer.Drop();
             use = LayerUse.None;
         }
-        if (use != LayerUse.None) _check?.DrawWhole(this, key);
-        if (Environment.GetEnvironmentVariable("LAYER_DEBUG") != null) _backend.Log.Write($"DBG {use} n={_frame.Count} unheld={(use == LayerUse.None ? -1 : _layer.Held.Count(h => !h))} following={following}");
+        // Everything is drawn inside the canvas, never into the letterbox bars.
+        var area = CanvasPixels();
+        Clip(area);
+        _check?.DrawWhole(this, key, area);
         var held = _layer.Held;
         switch (use)
         {
             case LayerUse.Redrawn:
                 DrawCalls(held, true);
-                _texture.Store();
+                _texture.Store(area);
+                Clip(area);
                 DrawCalls(held, false);
                 break;
             case LayerUse.Kept:
-                _texture.Show();
+                _texture.Show(area);
+                Clip(area);
                 _drawnThisFrame = true;
                 DrawCalls(held, false);
                 break;
@@ -117,28 +121,52 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
                 DrawCalls(null, false);
                 break;
         }
-        if (use != LayerUse.None) _check?.Compare(key, ScissorOf());
+        _check?.Compare(key, area, use != LayerUse.None);
         _frame.Clear();
     }
 
     /// <summary>Draws the calls whose held flag is <paramref name="which"/>, or all of them.</summary>
-    internal void DrawCalls(IReadOnlyList<bool>? held, bool which)
+    /// <param name="hide">Whether a fill leaves out what an opaque picture drawn next will cover.</param>
+    internal void DrawCalls(IReadOnlyList<bool>? held, bool which, bool hide = true)
     {
         if (held == null || which) _drawnThisFrame = false;
         for (int i = 0; i < _frame.Count; i++)
-            if (held == null || held[i] == which) Draw(_frame[i]);
+        {
+            if (held != null && held[i] != which) continue;
+            // Only when both are drawn together: a held fill's hole would show once its picture moves.
+            bool together = i + 1 < _frame.Count && (held == null || held[i + 1] == which);
+            Draw(_frame[i], hide && together ? HoleFor(_frame[i], _frame[i + 1]) : default);
+        }
     }
 
-    /// <summary>The window's pixels the canvas is drawn into (the window's scissor).</summary>
-    private (int X, int Y, int W, int H) ScissorOf() =>
+    /// <summary>
+    /// The part of a fill that an opaque picture drawn right after it covers (a quiz picture on its card),
+    /// in whole window pixels a pixel inside the picture's edges: a pixel the picture certainly draws over,
+    /// and edges that meet no pixel's centre, so the parts of the fill around it still meet exactly.
+    /// </summary>
+    private Rectangle HoleFor(in DrawCommand fill, in DrawCommand next)
+    {
+        if (fill.Kind != DrawKind.Fill || fill.Other.W > 0 || next.Kind != DrawKind.Picture || next.Colour.A < 1 || !((Texture)next.Item!).Opaque)
+            return default;
+        var t = ToScreen(next.Rect);
+        float x0 = MathF.Ceiling(t.X) + 1, y0 = MathF.Ceiling(t.Y) + 1;
+        float x1 = MathF.Floor(t.X + t.Width) - 1, y1 = MathF.Floor(t.Y + t.Height) - 1;
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    /// <summary>The window's pixels the canvas is drawn into.</summary>
+    private (int X, int Y, int W, int H) CanvasPixels() =>
         ((int)OffsetX, (int)OffsetY, (int)(_canvasRect.W * Scale), (int)(_canvasRect.H * Scale));
 
-    private void Draw(in DrawCommand c)
+    internal static void Clip((int X, int Y, int W, int H) area) => RL.BeginScissorMode(area.X, area.Y, area.W, area.H);
+
+    /// <param name="hole">Window pixels a fill may leave out; empty for none.</param>
+    private void Draw(in DrawCommand c, Rectangle hole)
     {
         var colour = ToColor(c.Colour);
         switch (c.Kind)
         {
-            case DrawKind.Fill: Fill(c.Rect, c.Colour, c.Size, c.Other); break;
+            case DrawKind.Fill: Fill(c.Rect, c.Colour, c.Size, c.Other.W > 0 ? ToScreen(c.Other) : hole); break;
             case DrawKind.Stroke:
                 _shapes.Stroke(ToScreen(c.Rect), Math.Max(0, c.Size) * Scale, Math.Max(1, c.Width * Scale), colour);
                 break;
@@ -154,7 +182,7 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
         _drawnThisFrame = true;
     }
 
-    private void Fill(RectF rect, Colour colour, float cornerRadius, RectF hidden)
+    private void Fill(RectF rect, Colour colour, float cornerRadius, Rectangle hidden)
     {
         // An opaque layer over the whole canvas drawn first (an open full-screen window) is a clear,
         // which costs next to nothing; blending it over the cleared canvas costs as much as the pictures.
@@ -163,7 +191,7 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
             RL.ClearBackground(ToColor(colour));
             return;
         }
-        _shapes.Fill(ToScreen(rect), Math.Max(0, cornerRadius) * Scale, ToColor(colour), hidden.W > 0 ? ToScreen(hidden) : default);
+        _shapes.Fill(ToScreen(rect), Math.Max(0, cornerRadius) * Scale, ToColor(colour), hidden);
     }
 
     private static bool Covers(RectF outer, RectF inner) =>
