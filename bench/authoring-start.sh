@@ -3,6 +3,7 @@
 # the bare raylib window: from just before each program starts to the line it prints after its first
 # drawn frame ("scene Authoring first drawn"; the bare window's "first frame drawn"), runs alternating.
 # Usage (from the project root): bench/authoring-start.sh [RUNS] [RECORDS]     (defaults: 11 and 5000)
+# BEFORE=another build of the game is timed in the same rounds too (an earlier version, to compare).
 # Needs: Xvfb.
 set -u
 runs=${1:-11} records=${2:-5000}
@@ -24,12 +25,15 @@ stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (
 
 echo "machine: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg); 15 packs of $records records, $(du -sh "$tmp/work" | cut -f1)"
 profile; time_to_line "scene Authoring first drawn" "$game" author >/dev/null   # warm the file cache
-: >"$tmp/bare.txt"; : >"$tmp/tool.txt"
+: >"$tmp/bare.txt"; : >"$tmp/tool.txt"; : >"$tmp/before.txt"
+before=${BEFORE:-}
 for i in $(seq "$runs"); do
   time_to_line "first frame drawn" "$bare" >>"$tmp/bare.txt"
   profile; time_to_line "scene Authoring first drawn" "$game" author >>"$tmp/tool.txt"
+  [ -n "$before" ] && { profile; time_to_line "scene Authoring first drawn" "$before" author >>"$tmp/before.txt"; }
 done
 b=$(median <"$tmp/bare.txt"); g=$(median <"$tmp/tool.txt")
 echo "bare window:               $(stats <"$tmp/bare.txt")"
 echo "authoring tool, 1st frame: $(stats <"$tmp/tool.txt")"
+[ -n "$before" ] && echo "the earlier build:         $(stats <"$tmp/before.txt")  ratio $(awk -v g="$(median <"$tmp/before.txt")" -v b="$b" 'BEGIN { printf "%.2f", g / b }')"
 echo "ratio of medians: $(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b }')  (goal: at most 1.5)"

@@ -60,11 +60,12 @@ internal sealed unsafe class FontPreparation
     }
 
     /// <summary>The font, once the window exists; null when the file is missing or does not load.</summary>
-    public Font? Finish()
+    /// <param name="swizzle">glTexParameteriv (see <see cref="AlphaTexture.SwizzleSetter"/>), or null to upload grey and alpha.</param>
+    public Font? Finish(delegate* unmanaged<int, int, int*, void> swizzle)
     {
         var prepared = _work.GetAwaiter().GetResult();
         if (prepared is not { } p) return null;
-        var texture = Upload(p);
+        var texture = Upload(p, swizzle);
         System.Runtime.InteropServices.NativeMemory.Free((void*)p.Chain);
         return new Font
         {
@@ -77,9 +78,9 @@ internal sealed unsafe class FontPreparation
         };
     }
 
-    private static Texture2D Upload(Prepared p)
+    private static Texture2D Upload(Prepared p, delegate* unmanaged<int, int, int*, void> swizzle)
     {
-        if (p.Channels == 1 && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels) is { } alphaOnly)
+        if (p.Channels == 1 && swizzle != null && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels, swizzle) is { } alphaOnly)
             return alphaOnly;
         byte* chain = (byte*)p.Chain, widened = null;
         if (p.Channels == 1) chain = widened = AlphaTexture.Widen(chain, MipChain.Bytes(p.Width, p.Height, 1));

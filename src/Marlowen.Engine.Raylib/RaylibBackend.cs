@@ -34,20 +34,23 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
     public static (FontPreparation Regular, FontPreparation Bold) PrepareFonts(string folder, bool authoringGlyphs)
     {
-        var codepoints = FontAtlas.Codepoints(authoringGlyphs);
-        return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, codepoints),
-                FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, codepoints));
+        // The authoring tool writes pack words in the regular font only; its bold text is its own labels
+        // and buttons. Its bold atlas keeps the game's letters: with the further ones it doubled in size,
+        // which the first frame waited for.
+        return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, FontAtlas.Codepoints(authoringGlyphs)),
+                FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
     }
 
-    public void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
-        _regular = Finish(fonts.Regular);
-        _bold = Finish(fonts.Bold);
+        var swizzle = AlphaTexture.SwizzleSetter();
+        _regular = Finish(fonts.Regular, swizzle);
+        _bold = Finish(fonts.Bold, swizzle);
     }
 
-    private Font Finish(FontPreparation preparation)
+    private unsafe Font Finish(FontPreparation preparation, delegate* unmanaged<int, int, int*, void> swizzle)
     {
-        if (preparation.Finish() is { } font) return font;
+        if (preparation.Finish(swizzle) is { } font) return font;
         _log.Write($"font {preparation.Path} is missing or does not load; using the built-in font");
         return RL.GetFontDefault();
     }
@@ -186,6 +189,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (volume <= 0 || _away) RL.PauseMusicStream(m);
         else RL.ResumeMusicStream(m);
     }
+
+    /// <summary>A stream is playing and must be fed.</summary>
+    public bool MusicPlaying => _music != null && _musicVolume > 0 && !_away;
 
     public void FeedMusic()
     {

@@ -24,10 +24,16 @@ if (profile == null)
 }
 if (author)
 {
-    var kits = AppServices.Create(dataFolder, "author.log");
-    kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));
-    RaylibHost.Run(kits, "Marlowen — authoring", AuthoringScenes.Setup, AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH,
+    // The services read the save and the settings: done on a worker while the window opens, as the game does.
+    RaylibHost.Run(() => AuthorKits(dataFolder), "Marlowen — authoring", AuthoringScenes.Setup, AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH,
         screenshot, 1280, 720, authoringGlyphs: true, windowFile: Path.Combine(dataFolder, "window-author.json"));
 }
 else RaylibHost.Run(() => AppServices.Create(dataFolder, "marlowen.log"), "Marlowen", AppScenes.Setup, GameCanvas.W, GameCanvas.H, screenshot,
     windowFile: Path.Combine(dataFolder, "window.json"));
+
+static Kits AuthorKits(string dataFolder)
+{
+    var kits = AppServices.Create(dataFolder, "author.log");
+    kits.Add(new FileDialogKit(AuthoringSceneBuilder.CanvasW, AuthoringSceneBuilder.CanvasH, NativeFileChooser.Find()));
+    return kits;
+}

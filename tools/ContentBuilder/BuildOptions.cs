@@ -10,10 +10,11 @@ internal sealed record BuildOptions(
     bool BuildQuizzes,
     bool BuildFlags,
     bool BuildTitles,
-    string? Language = null)
+    string? Language = null,
+    bool BuildDaily = false)
 {
     public const string Usage =
-        "usage: ContentBuilder [all|quizzes|flags|titles] [--manifest FILE] [--out DIR] [--font TTF] [--packages DIR] [--sheets DIR] [--language CODE]";
+        "usage: ContentBuilder [all|quizzes|daily|flags|titles] [--manifest FILE] [--out DIR] [--font TTF] [--packages DIR] [--sheets DIR] [--language CODE]";
 
     /// <summary>Parses the arguments; paths default to the repository layout found above the working directory.</summary>
     public static BuildOptions Parse(IReadOnlyList<string> args, string repositoryRoot)
@@ -37,7 +38,7 @@ internal sealed record BuildOptions(
                 case "--packages": packages = ValueAfter(args, ref i); break;
                 case "--sheets": sheets = ValueAfter(args, ref i); break;
                 case "--language": language = ValueAfter(args, ref i); break;
-                case "all" or "quizzes" or "flags" or "titles": target = arg; break;
+                case "all" or "quizzes" or "daily" or "flags" or "titles": target = arg; break;
                 default: throw new ArgumentException($"unknown argument '{arg}'");
             }
         }
@@ -51,7 +52,8 @@ internal sealed record BuildOptions(
             target is "all" or "quizzes",
             target is "all" or "flags",
             target is "all" or "titles",
-            LanguageCode(language));
+            LanguageCode(language),
+            target is "all" or "quizzes" or "daily");
     }
 
     private static string? LanguageCode(string? code)

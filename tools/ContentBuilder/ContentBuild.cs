@@ -44,6 +44,24 @@ internal static class ContentBuild
             ? ArtPackages.Fetch(output)
             : ArtPackages.UseExisting(options.PackagesDirectory);
 
+        var problems = BuildWhatWasAsked(options, packages, output);
+        foreach (var problem in problems)
+        {
+            errors.WriteLine(problem);
+        }
+
+        if (problems.Count > 0)
+        {
+            errors.WriteLine($"{problems.Count} manifest line(s) could not be built");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    /// <summary>One language, or the quizzes with every language, then the flags and titles; the failed manifest lines.</summary>
+    private static List<string> BuildWhatWasAsked(BuildOptions options, ArtPackages packages, TextWriter output)
+    {
         var problems = new List<string>();
         if (options.Language is not null)
         {
@@ -58,6 +76,11 @@ internal static class ContentBuild
             problems.AddRange(BuildLanguages(options, packages, output, PackLanguage.All));
         }
 
+        if (options.Language is null && options.BuildDaily)
+        {
+            problems.AddRange(DailyPool.Build(options, new QuizPackBuilder(new ArtLibrary(packages), output)));
+        }
+
         if (options.Language is null && options.BuildFlags)
         {
             FlagBuilder.Build(packages, options.OutputDirectory, output);
@@ -68,18 +91,7 @@ internal static class ContentBuild
             TitleBuilder.Build(options.FontPath, options.OutputDirectory, output);
         }
 
-        foreach (var problem in problems)
-        {
-            errors.WriteLine(problem);
-        }
-
-        if (problems.Count > 0)
-        {
-            errors.WriteLine($"{problems.Count} manifest line(s) could not be built");
-            return 1;
-        }
-
-        return 0;
+        return problems;
     }
 
     /// <summary>Each language whose manifest lies beside the Russian one, built against the Russian pack.</summary>

@@ -113,8 +113,20 @@ internal sealed class ManifestReader(ArtLibrary art, Func<string, string?>? chec
             return $"'{word}' has {fields.Count - 1} tiles; a quiz needs exactly {TilesPerQuiz} (art:background)";
         }
 
-        var tiles = new List<TileSpec>();
-        foreach (string field in fields.Skip(1))
+        if (ReadTiles(fields.Skip(1), out var tiles) is { } tilesProblem)
+        {
+            return tilesProblem;
+        }
+
+        quiz = new QuizLine(lineNumber, id, word, labels, tiles);
+        return null;
+    }
+
+    /// <summary>The quiz's tiles, each a different art.</summary>
+    private string? ReadTiles(IEnumerable<string> fields, out List<TileSpec> tiles)
+    {
+        tiles = new List<TileSpec>();
+        foreach (string field in fields)
         {
             if (ReadTile(field, out var tile) is { } tileProblem)
             {
@@ -129,7 +141,6 @@ internal sealed class ManifestReader(ArtLibrary art, Func<string, string?>? chec
             tiles.Add(tile!);
         }
 
-        quiz = new QuizLine(lineNumber, id, word, labels, tiles);
         return null;
     }
 

@@ -3,22 +3,34 @@ using SkiaSharp;
 
 namespace Marlowen.ContentBuilder;
 
-/// <summary>Turns the manifest into quizRU.json and the _&lt;id&gt;_&lt;n&gt;.jpg pictures.</summary>
-internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
+/// <summary>
+/// Turns a manifest into a Russian pack: quizRU.json and the _&lt;id&gt;_&lt;n&gt;.jpg pictures, or the daily pool's
+/// dailyRU.json and _d&lt;id&gt;_&lt;n&gt;.jpg.
+/// </summary>
+internal sealed class QuizPackBuilder(ArtLibrary art, TextWriter log)
 {
     public const string JsonName = "quizRU.json";
 
-    /// <summary>Builds every buildable quiz and returns the lines that failed, with reasons.</summary>
-    public IReadOnlyList<ManifestProblem> Build(string manifestPath, string outputDirectory, string? sheetsDirectory, string fontPath)
+    /// <summary>Builds the main pack's buildable quizzes and returns the lines that failed, with reasons.</summary>
+    public IReadOnlyList<ManifestProblem> Build(string manifestPath, string outputDirectory, string? sheetsDirectory, string fontPath) =>
+        Build(RussianPack.Main, manifestPath, outputDirectory, sheetsDirectory, fontPath, new HashSet<string>());
+
+    /// <summary>
+    /// Builds one pack; a word in <paramref name="wordsTakenElsewhere"/> (the main pack's, for the daily pool) is
+    /// refused, so one pack never gives away the answer of another.
+    /// </summary>
+    public IReadOnlyList<ManifestProblem> Build(RussianPack pack, string manifestPath, string outputDirectory, string? sheetsDirectory,
+        string fontPath, IReadOnlySet<string> wordsTakenElsewhere)
     {
         var manifest = new ManifestReader(art).Read(File.ReadAllLines(manifestPath));
         var problems = new List<ManifestProblem>(manifest.Problems);
-        problems.AddRange(RepeatCheck.Apply(manifest.Quizzes, out var kept));
+        var allowed = manifest.Quizzes.Where(q => Allowed(pack, q, wordsTakenElsewhere, problems)).ToList();
+        problems.AddRange(RepeatCheck.Apply(allowed, out var kept));
         var rendered = RenderAll(kept);
         var identical = new IdenticalTileCheck();
 
         Directory.CreateDirectory(outputDirectory);
-        var records = new List<(int Id, string Word)>();
+        var records = new List<IReadOnlyList<(string Name, string Value)>>();
         var sheetRows = new List<ContactSheet.Row>();
         var written = new HashSet<string>(StringComparer.Ordinal);
         foreach (var quiz in rendered)
@@ -30,32 +42,52 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
                 continue;
             }
 
-            int id = quiz.Quiz.Id ?? records.Count + 1;
-            records.Add((id, quiz.Quiz.Word));
+            int number = quiz.Quiz.Id ?? records.Count + 1;
+            records.Add([("id", pack.IdOf(number)), ("solution", quiz.Quiz.Word)]);
             for (int n = 1; n <= quiz.Jpegs.Count; n++)
             {
-                string name = TileFileName(id, n);
+                string name = pack.TileFileName(number, n);
                 File.WriteAllBytes(Path.Combine(outputDirectory, name), quiz.Jpegs[n - 1]);
                 written.Add(name);
             }
 
-            sheetRows.Add(new ContactSheet.Row(records.Count, id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                quiz.Quiz.Word, quiz.Quiz.LineNumber, quiz.Quiz.Labels, quiz.Jpegs));
+            sheetRows.Add(new ContactSheet.Row(records.Count, pack.IdOf(number), quiz.Quiz.Word, quiz.Quiz.LineNumber, quiz.Quiz.Labels, quiz.Jpegs));
         }
 
-        RemoveStaleTiles(outputDirectory, written);
-        QuizJsonWriter.Write(records, Path.Combine(outputDirectory, JsonName));
-        log.WriteLine($"wrote {records.Count} quizzes to {Path.Combine(outputDirectory, JsonName)}");
+        RemoveStaleTiles(outputDirectory, pack, written);
+        string jsonPath = Path.Combine(outputDirectory, pack.JsonName);
+        QuizJsonWriter.WriteRecords(records, jsonPath);
+        log.WriteLine($"wrote {records.Count} quizzes to {jsonPath}");
         if (sheetsDirectory is not null)
         {
-            ContactSheet.WriteAll(sheetRows, sheetsDirectory, fontPath);
-            log.WriteLine($"wrote contact sheets of {sheetRows.Count} quizzes to {sheetsDirectory}");
+            string sheets = pack.SheetsFolder is null ? sheetsDirectory : Path.Combine(sheetsDirectory, pack.SheetsFolder);
+            ContactSheet.WriteAll(sheetRows, sheets, fontPath);
+            log.WriteLine($"wrote contact sheets of {sheetRows.Count} quizzes to {sheets}");
         }
 
         return problems.OrderBy(p => p.LineNumber).ToList();
     }
 
-    public static string TileFileName(int id, int n) => $"_{id}_{n}.jpg";
+    // The pool's ids are never renumbered once shipped, so a pool line must name its id rather than take its place.
+    private static bool Allowed(RussianPack pack, QuizLine quiz, IReadOnlySet<string> wordsTakenElsewhere, List<ManifestProblem> problems)
+    {
+        string? problem = null;
+        if (wordsTakenElsewhere.Contains(quiz.Word))
+        {
+            problem = $"the word '{quiz.Word}' is a quiz of the main pack; this pack must not give its answer away";
+        }
+        else if (!pack.IsMain && quiz.Id is null)
+        {
+            problem = $"'{quiz.Word}' has no id; every line of {pack.ManifestName} gives one, and it never changes once shipped";
+        }
+
+        if (problem is not null)
+        {
+            problems.Add(new ManifestProblem(quiz.LineNumber, problem));
+        }
+
+        return problem is null;
+    }
 
     private List<RenderedQuiz> RenderAll(IReadOnlyList<QuizLine> quizzes)
     {
@@ -99,18 +131,16 @@ internal sealed partial class QuizPackBuilder(ArtLibrary art, TextWriter log)
     }
 
     // A shorter pack must not leave pictures of quizzes that no longer exist.
-    private static void RemoveStaleTiles(string outputDirectory, HashSet<string> written)
+    private static void RemoveStaleTiles(string outputDirectory, RussianPack pack, HashSet<string> written)
     {
-        foreach (string path in Directory.EnumerateFiles(outputDirectory, "_*.jpg"))
+        var ownTile = new Regex("^_" + pack.IdPrefix + @"\d+_\d+\.jpg$");
+        foreach (string path in Directory.EnumerateFiles(outputDirectory, "_" + pack.IdPrefix + "*.jpg"))
         {
             string name = Path.GetFileName(path);
-            if (TileName().IsMatch(name) && !written.Contains(name))
+            if (ownTile.IsMatch(name) && !written.Contains(name))
             {
                 File.Delete(path);
             }
         }
     }
-
-    [GeneratedRegex(@"^_\d+_\d+\.jpg$")]
-    private static partial Regex TileName();
 }

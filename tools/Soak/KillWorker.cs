@@ -83,26 +83,20 @@ public sealed class KillWorker
         NextQuiz();
     }
 
-    private void OpenLetter()
-    {
-        int c = _world.Coins, q = _world.QuizNo;
-        _world.Host.Click("openLetterButton");
-        _world.Host.Advance(0.3f);
-        Next((c - GamePlayPrices.Letter, q));
-        _world.Host.Click("openLetterWindowConfirm");
-        _world.Host.Advance(0.3f);
-        Ack(c - GamePlayPrices.Letter, q);
-    }
+    private void OpenLetter() => BuyHint("openLetterButton", "openLetterWindowConfirm", GamePlayPrices.Letter);
 
-    private void RemoveLetters()
+    private void RemoveLetters() => BuyHint("removeLettersButton", "removeLettersWindowConfirm", GamePlayPrices.Remove);
+
+    /// <summary>A hint that leaves the quiz open: its price is the one coin change saved.</summary>
+    private void BuyHint(string button, string confirm, int price)
     {
         int c = _world.Coins, q = _world.QuizNo;
-        _world.Host.Click("removeLettersButton");
+        _world.Host.Click(button);
         _world.Host.Advance(0.3f);
-        Next((c - GamePlayPrices.Remove, q));
-        _world.Host.Click("removeLettersWindowConfirm");
+        Next((c - price, q));
+        _world.Host.Click(confirm);
         _world.Host.Advance(0.3f);
-        Ack(c - GamePlayPrices.Remove, q);
+        Ack(c - price, q);
     }
 
     private void BuySolution()

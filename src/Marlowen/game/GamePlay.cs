@@ -163,15 +163,7 @@ public sealed partial class GamePlay : Component
         var record = quizJson[quizNo];
         quizId = record.GetText("id") ?? "";
         string id = PicturesId(record);
-        // The new quiz's scope opens before the old one closes, so a picture both quizzes show stays loaded.
-        var previous = quizPictures;
-        quizPictures = Stage.Resources.OpenScope();
-        var pictures = Stage.Resources.LoadPictures(PictureNames(id), quizPictures);
-        previous?.Dispose();
-        picture1.Texture = pictures[0];
-        picture2.Texture = pictures[1];
-        picture3.Texture = pictures[2];
-        picture4.Texture = pictures[3];
+        ShowPictures(id);
         rightAnswer = record.GetText("solution") ?? "";
         if (rightAnswer.Length > keyPads.Length)
         {
@@ -190,6 +182,19 @@ public sealed partial class GamePlay : Component
         bool fillsPad = saved.EnumerateRunes().Count() == keyPads.Length;
         if (saved.Length > 0 && fillsPad && CheckStringHasAllLetters(saved)) ReusePad(saved);
         else DrawNewPad();
+    }
+
+    private void ShowPictures(string id)
+    {
+        // The new quiz's scope opens before the old one closes, so a picture both quizzes show stays loaded.
+        var previous = quizPictures;
+        quizPictures = Stage.Resources.OpenScope();
+        var pictures = Stage.Resources.LoadPictures(PictureNames(id), quizPictures);
+        previous?.Dispose();
+        picture1.Texture = pictures[0];
+        picture2.Texture = pictures[1];
+        picture3.Texture = pictures[2];
+        picture4.Texture = pictures[3];
     }
 
     // A save carried over from the first Russian pack has solved some quizzes that now come later in the pack.

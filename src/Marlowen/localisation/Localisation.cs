@@ -22,6 +22,9 @@ public sealed class Localisation : Component
 
     private readonly HashSet<string> _unknownKeys = new();
 
+    /// <summary>A dictionary has been loaded since the scene opened.</summary>
+    public bool Loaded { get; private set; }
+
     private static readonly (string Language, string Code)[] SystemLanguages =
     [
         ("Russian", "RU"), ("Spanish", "CO"), ("French", "FR"), ("German", "DE"), ("Italian", "IT"),
@@ -98,6 +101,7 @@ public sealed class Localisation : Component
         if (lang != FallbackLanguage)
             ReportFilled(lang, locale.FillEmptyFrom(ReadDictionary(FallbackLanguage) ?? new LocaliseJSON()), "the English dictionary");
         ReportFilled(lang, locale.FillEmptyFrom(LocaliseJSON.BuiltInEnglish()), "the English built into the program");
+        Loaded = true;
         LangChange?.Invoke();
     }
 

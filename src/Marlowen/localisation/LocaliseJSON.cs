@@ -83,6 +83,10 @@ public sealed class LocaliseJSON
     public string recordBestLabel = "";
     public string recordHintsLabel = "";
     public string recordCoinsLabel = "";
+    /// <summary>The records window's line of daily challenges solved.</summary>
+    public string recordChallengesLabel = "";
+    /// <summary>Said under the daily challenge's result: the next one comes tomorrow.</summary>
+    public string challengeTomorrow = "";
     /// <summary>Said over the path of the report file after a report is sent.</summary>
     public string reportSaved = "";
     /// <summary>The first game's guide: the three steps and its closing button.</summary>

@@ -2,11 +2,16 @@ using Marlowen.Platform;
 
 namespace Marlowen.Localisation;
 
-/// <summary>Shows the dictionary text named after its node, refreshed on every language load while enabled.</summary>
+/// <summary>
+/// Shows the dictionary text named after its node, refreshed on every language load while enabled. A text
+/// first enabled after the load (Continue and the daily "no video" line are hidden before it) takes the
+/// current language then, as it has no text of its own to keep; after that only loads change it.
+/// </summary>
 public sealed class Localize : Component
 {
     public Label localizableText = null!;
     public string localisationKey = "";
+    private bool _shown;
 
     protected internal override void Awake()
     {
@@ -15,7 +20,11 @@ public sealed class Localize : Component
         if (localisationKey.Length == 0) localisationKey = Node.Name;
     }
 
-    protected internal override void OnEnable() => Localisation.LangChange += LoadLangValue;
+    protected internal override void OnEnable()
+    {
+        Localisation.LangChange += LoadLangValue;
+        if (!_shown && Localisation._instance is { Loaded: true }) LoadLangValue();
+    }
 
     protected internal override void OnDisable() => Localisation.LangChange -= LoadLangValue;
 
@@ -24,5 +33,6 @@ public sealed class Localize : Component
         var loc = Localisation._instance;
         if (loc == null) return;
         localizableText.Text = loc.GetLocalisedValue(localisationKey);
+        _shown = true;
     }
 }

@@ -26,8 +26,8 @@ public static class AlreadyRunningScene
         // This copy reads no save, so it speaks the desktop's language.
         var texts = NoticeTexts.Now(stage.Kits);
         Ui.Text(card, "alreadyRunningText", 30, 40, 540, 200, texts.AlreadyRunning, 38, Palette.CardText, bold: true, wrap: true);
-        var close = Ui.TextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "alreadyRunningOk", texts.AlreadyRunningOk, 38,
-            stage.Kits.System.Quit, localised: false);
+        var close = Ui.FixedTextButton(card, "alreadyRunningClose", 170, 270, 260, 90, Palette.Blue, "alreadyRunningOk", texts.AlreadyRunningOk, 38,
+            stage.Kits.System.Quit);
         root.AddComponent(new FocusScope { MainAction = () => close.Node });
         root.AddComponent(new KeyActions())
             .Bind(Key.Enter, () => true, stage.Kits.System.Quit)

@@ -157,5 +157,5 @@ public static class AuthoringSceneBuilder
     }
 
     private static void Button(Node parent, string name, float x, float y, float w, float h, Colour colour, string text, Action onClick) =>
-        Ui.TextButton(parent, name, x, y, w, h, colour, name + "Text", text, 22, onClick, localised: false);
+        Ui.FixedTextButton(parent, name, x, y, w, h, colour, name + "Text", text, 22, onClick);
 }

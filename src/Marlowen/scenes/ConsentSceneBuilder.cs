@@ -29,20 +29,20 @@ public static class ConsentSceneBuilder
         var (window, card) = Ui.Window(gate, "consentWindow", 1090, CardW);
         Ui.Text(card, "consentTitle", 40, 28, CardW - 80, 70, texts.ConsentTitle, 44, Palette.CardText, bold: true);
         Ui.Text(card, "consentBody", 40, 110, CardW - 80, 420, texts.ConsentBody, 27, Palette.CardText, wrap: true);
-        Ui.TextButton(card, "consentAcceptFull", 40, 550, CardW - 80, 96, Palette.Green, "consentAcceptFullText", texts.ConsentAcceptFull, 32,
-            consent.AcceptFullConsent, localised: false);
-        Ui.MainAction(window, Ui.TextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.ConsentAccept, 32,
-            consent.AcceptConsent, localised: false));
-        Ui.TextButton(card, "consentRefuse", 40, 774, CardW - 80, 84, Palette.Grey, "consentRefuseText", texts.ConsentRefuse, 30,
-            consent.RefuseConsent, localised: false);
+        Ui.FixedTextButton(card, "consentAcceptFull", 40, 550, CardW - 80, 96, Palette.Green, "consentAcceptFullText", texts.ConsentAcceptFull, 32,
+            consent.AcceptFullConsent);
+        Ui.MainAction(window, Ui.FixedTextButton(card, "consentAccept", 40, 662, CardW - 80, 96, Palette.Blue, "consentAcceptText", texts.ConsentAccept, 32,
+            consent.AcceptConsent));
+        Ui.FixedTextButton(card, "consentRefuse", 40, 774, CardW - 80, 84, Palette.Grey, "consentRefuseText", texts.ConsentRefuse, 30,
+            consent.RefuseConsent);
         Links(card, "consent", 884, CardW, texts, consent);
         consent.consentWindow = window;
 
         var (refused, refusedCard) = Ui.Window(gate, "consentWindow2", 800, RefusedW);
         Ui.Text(refusedCard, "consentRefusedTitle", 40, 28, RefusedW - 80, 70, texts.ConsentRefusedTitle, 42, Palette.CardText, bold: true);
         Ui.Text(refusedCard, "consentRefusedBody", 40, 110, RefusedW - 80, 330, texts.ConsentRefusedBody, 28, Palette.CardText, wrap: true);
-        Ui.MainAction(refused, Ui.TextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.ConsentBack, 36,
-            consent.Back, localised: false));
+        Ui.MainAction(refused, Ui.FixedTextButton(refusedCard, "consentBack", RefusedW / 2 - 150, 460, 300, 96, Palette.Blue, "consentBackText", texts.ConsentBack, 36,
+            consent.Back));
         Links(refusedCard, "consentRefused", 596, RefusedW, texts, consent);
         consent.consentWindow2 = refused;
 
@@ -67,8 +67,8 @@ public static class ConsentSceneBuilder
         for (int i = 0; i < links.Length; i++)
         {
             var (name, text, open) = links[i];
-            Ui.TextButton(card, prefix + name, 40 + i % 2 * (w + 20), y + i / 2 * 88, w, 72, Colour.Hex(0xEFE4CF),
-                prefix + name + "Text", text, 24, open, localised: false, textColour: Palette.Blue);
+            Ui.FixedTextButton(card, prefix + name, 40 + i % 2 * (w + 20), y + i / 2 * 88, w, 72, Colour.Hex(0xEFE4CF),
+                prefix + name + "Text", text, 24, open, textColour: Palette.Blue);
         }
     }
 }

@@ -14,7 +14,7 @@ public static class DailyWindowBuilder
         var (window, card) = Ui.Window(canvas, "dailyWindow", 820, W);
         var daily = new DailyReward { dailyWindow = window, audioSource = menu.audioSource, audioClip = menu.audioClip };
         Ui.Picture(card, "dailyIcon", W / 2 - 45, 20, 90, 90, "Icons/star");
-        Ui.Text(card, "dailyTitle", 30, 116, W - 60, 64, "Ежедневная награда", 42, Palette.CardText, bold: true, localised: true);
+        Ui.LocalisedText(card, "dailyTitle", 30, 116, W - 60, 64, 42, Palette.CardText, bold: true);
         var tiles = new (Panel, Node)[DailyCalendar.Rewards.Count];
         for (int i = 0; i < tiles.Length; i++)
         {
@@ -24,13 +24,13 @@ public static class DailyWindowBuilder
             tiles[i] = Tile(card, i + 1, x, y);
         }
         daily.dayTiles = tiles;
-        var noVideo = Ui.Text(card, "dailyNoVideo", 30, 524, W - 60, 50, "Нет видео", 30, Palette.Red, bold: true);
+        var noVideo = Ui.Text(card, "dailyNoVideo", 30, 524, W - 60, 50, "", 30, Palette.Red, bold: true);
         noVideo.Node.AddComponent(new Localize { localisationKey = "noVideoAd" });
         noVideo.Node.SetActive(false);
         daily.noVideoText = noVideo.Node;
-        Ui.MainAction(window, Ui.TextButton(card, "dailyTake", 60, 588, W - 120, 96, Palette.Green, "takeReward", "Забрать награду", 36,
+        Ui.MainAction(window, Ui.TextButton(card, "dailyTake", 60, 588, W - 120, 96, Palette.Green, "takeReward", 36,
             daily.TakeReward));
-        Ui.IconTextButton(card, "dailyDouble", 60, 700, W - 120, 96, Palette.Accent, "Icons/video", "doubleReward", "Двойная награда", 36,
+        Ui.IconTextButton(card, "dailyDouble", 60, 700, W - 120, 96, Palette.Accent, "Icons/video", "doubleReward", 36,
             daily.DoubleReward);
         window.Node.AddComponent(daily);
         return daily;
@@ -40,7 +40,7 @@ public static class DailyWindowBuilder
     {
         var tile = Ui.Box(card, "dailyDay" + day, x, y, TileW, TileH);
         var panel = Ui.Fill(tile, DailyReward.ComingColour, 18);
-        Ui.Text(tile, "day" + day, 6, 8, TileW - 12, 40, "День " + day, 28, Palette.CardText, bold: true, localised: true);
+        Ui.LocalisedText(tile, "day" + day, 6, 8, TileW - 12, 40, 28, Palette.CardText, bold: true);
         Ui.Picture(tile, "dailyDay" + day + "Coin", TileW / 2 - 26, 52, 52, 52, "Icons/coin");
         Ui.Text(tile, "dailyDay" + day + "Amount", 6, 104, TileW - 12, 40, "+" + DailyCalendar.Rewards[day - 1], 32,
             Palette.AccentDark, bold: true);

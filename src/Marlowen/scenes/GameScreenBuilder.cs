@@ -115,31 +115,11 @@ public static class GameScreenBuilder
         var holder = Ui.Box(screen, "answerHolder", 16, 718, screen.W - 32, 88);
         holder.AddComponent(new RowLayout { ItemW = 60, ItemH = 76, Spacing = 6 });
         play.answerHolder = holder;
-        play.wrongRowAnimator = holder.AddComponent(new Animator())
-            .On("wrong", new Tween { Duration = 0.5f, Ease = Ease.Shake, ToRect = new RectF(holder.X + 40, holder.Y, holder.W, holder.H) });
-
-        var slot = new Node("answerField", 0, 0, 60, 76);
-        var slotPanel = slot.AddComponent(new Panel { Colour = Palette.Slot, CornerRadius = 12, Border = Colour.Hex(0x5B7BB0), BorderWidth = 2 });
-        var slotText = new Node("answerFieldText", 0, 0, 60, 76);
-        var slotLabel = slotText.AddComponent(new Label { Size = 46, Colour = Palette.SlotText, Bold = true });
-        slot.AddChild(slotText);
-        var markNode = new Node("answerFieldMark", 36, 0, 24, 24);
-        var mark = markNode.AddComponent(new Label { Size = 21, Colour = Palette.SlotText, Bold = true });
-        slot.AddChild(markNode);
-        markNode.SetActive(false);
-        slot.AddComponent(new AnswerField
-        {
-            fieldImage = slotPanel, fieldText = slotLabel, rightColor = Palette.Fixed, wrongColor = Palette.Wrong, stateMark = mark,
-        });
-        play.answerFieldTemplate = slot;
+        play.wrongRowAnimator = AnswerRowParts.WrongShake(holder);
+        play.answerFieldTemplate = AnswerRowParts.Slot("answerField");
 
         // The backspace carries an answer slot of its own, so a quiz load clears it together with the slots.
-        var backspace = new Node("backspace", 0, 0, 60, 76);
-        backspace.AddComponent(new Panel { Colour = Palette.Red, CornerRadius = 12 });
-        backspace.AddComponent(new Button());
-        var icon = new Node("backspaceIcon", 6, 18, 48, 40);
-        icon.AddComponent(new PictureView { Texture = screen.Stage!.Resources.LoadPicture("Icons/backspace", keep: true) });
-        backspace.AddChild(icon);
+        var backspace = AnswerRowParts.Backspace(screen.Stage!, "backspace");
         backspace.AddComponent(new AnswerField { fieldImage = null!, fieldText = null! });
         play.backspaceTemplate = backspace;
     }

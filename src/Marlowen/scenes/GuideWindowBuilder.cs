@@ -12,17 +12,17 @@ public static class GuideWindowBuilder
     {
         var (window, card) = Ui.Window(screen, "guideWindow", 40 + 3 * (StepH + 16) + 130, W);
         var guide = new FirstGameGuide { guideWindow = window, play = play };
-        Step(card, 1, "Icons/app", "Четыре картинки — одно общее слово.");
-        Step(card, 2, "Icons/hintLetter", "Нажимайте буквы внизу или печатайте их на клавиатуре.");
-        Step(card, 3, "Icons/coin", "Застряли? Подсказки стоят монет, а монеты дают за слова и видео.");
+        Step(card, 1, "Icons/app");
+        Step(card, 2, "Icons/hintLetter");
+        Step(card, 3, "Icons/coin");
         float buttonY = 40 + 3 * (StepH + 16);
-        Ui.MainAction(window, Ui.TextButton(card, "guideClose", W / 2 - 150, buttonY, 300, 90, Palette.Green, "guideDone", "Понятно", 38,
+        Ui.MainAction(window, Ui.TextButton(card, "guideClose", W / 2 - 150, buttonY, 300, 90, Palette.Green, "guideDone", 38,
             guide.CloseGuide));
         window.Node.AddComponent(guide);
         return guide;
     }
 
-    private static void Step(Node card, int n, string icon, string text)
+    private static void Step(Node card, int n, string icon)
     {
         var band = Ui.Box(card, "guideStep" + n + "Band", 30, 24 + (n - 1) * (StepH + 16), W - 60, StepH);
         Ui.Fill(band, Colour.Hex(0xEFE4CF), 20);
@@ -30,7 +30,7 @@ public static class GuideWindowBuilder
         Ui.Fill(badge, Palette.Accent, 26);
         Ui.Text(badge, "guideStep" + n + "NumberText", 0, 0, 52, 52, n.ToString(), 32, Palette.White, bold: true);
         Ui.Picture(band, "guideStep" + n + "Icon", 76, StepH / 2 - 36, 72, 72, icon);
-        Ui.Text(band, "guideStep" + n, 160, 8, W - 60 - 176, StepH - 16, text, 28, Palette.CardText, bold: true, localised: true,
-            wrap: true, align: TextAlign.Left);
+        Ui.LocalisedText(band, "guideStep" + n, 160, 8, W - 60 - 176, StepH - 16, 28, Palette.CardText, bold: true, wrap: true,
+            align: TextAlign.Left);
     }
 }

@@ -53,6 +53,8 @@ public sealed class KeyboardMap : Component, IKeyHandler
             void CloseSkins() => skins.ShowSkinsWindow(false);
             _windows = [.. _windows, (skins.skinsWindow, CloseSkins, CloseSkins, true)];
         }
+        if (menu.dailyChallenge is { } challenge)
+            _windows = [.. _windows, (challenge.challengeWindow, challenge.Confirm, challenge.CloseChallenge, true)];
         if (play.guide is { } guide)
             _windows = [.. _windows, (guide.guideWindow, guide.CloseGuide, guide.CloseGuide, false)];
         if (menu.newGameWindow is { } newGame)

@@ -19,7 +19,7 @@ public static class LanguageWindowBuilder
     {
         const float w = 640, cellW = 290, cellH = 80;
         var (window, card) = Ui.Window(canvas, "langWindow", 1080, w);
-        Ui.Text(card, "language", 40, 24, w - 80, 70, "Язык", 44, Palette.CardText, bold: true, localised: true);
+        Ui.LocalisedText(card, "language", 40, 24, w - 80, 70, 44, Palette.CardText, bold: true);
         var mark = window.Node.AddComponent(new CurrentLanguageMark());
         for (int i = 0; i < Languages.Length; i++)
         {
@@ -34,12 +34,12 @@ public static class LanguageWindowBuilder
             mark.cells[code] = (cell.GetComponent<Panel>()!, tick.Node);
         }
         window.GetComponent<FocusScope>()!.MainAction = mark.CurrentCell;
-        Ui.Text(card, "puzzlesIn", 40, 636, w - 80, 56, "Язык загадок", 34, Palette.CardText, bold: true, localised: true);
+        Ui.LocalisedText(card, "puzzlesIn", 40, 636, w - 80, 56, 34, Palette.CardText, bold: true);
         PuzzleLanguageChips.Build(card, menu, 700, w);
-        var note = Ui.Text(card, "puzzlesOffered", 30, 902, w - 60, 70, "", 24, Palette.CardText, localised: true, wrap: true);
+        var note = Ui.LocalisedText(card, "puzzlesOffered", 30, 902, w - 60, 70, 24, Palette.CardText, wrap: true);
         note.Node.SetActive(false);
         menu.puzzleOfferNote = note.Node;
-        Ui.TextButton(card, "langClose", w / 2 - 130, 980, 260, 80, Palette.Blue, "closeLabel", "Закрыть", 36, () =>
+        Ui.TextButton(card, "langClose", w / 2 - 130, 980, 260, 80, Palette.Blue, "closeLabel", 36, () =>
         {
             menu.audioSource.PlayOneShot(menu.audioClip);
             menu.ShowLangWindow(false);

@@ -30,6 +30,8 @@ public static class MenuSceneBuilder
         menu.records = RecordsWindowBuilder.Build(canvas, menu);
         menu.skins = SkinsWindowBuilder.Build(canvas, menu);
         menu.skins.Spent += menu.progress!.Refresh;
+        menu.dailyChallenge = ChallengeWindowBuilder.Build(canvas, canvas.Find("dailyChallengeButton")!, sounds);
+        menu.dailyChallenge.Paid += menu.progress.Refresh;
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;
@@ -67,12 +69,14 @@ public static class MenuSceneBuilder
 
         var menu = new MainMenu { playScript = play };
         // Continue shows only with a game in progress; the column closes the gap it leaves.
-        var buttons = Ui.Box(root, "menuButtons", 150, 520, 420, 260);
-        buttons.AddComponent(new ColumnLayout { Spacing = 32 });
-        var cont = Ui.TextButton(buttons, "continueButton", 0, 0, 420, 112, Palette.Green, "continueLabel", "Продолжить", 44,
+        var buttons = Ui.Box(root, "menuButtons", 150, 420, 420, 364);
+        buttons.AddComponent(new ColumnLayout { Spacing = 22 });
+        var cont = Ui.TextButton(buttons, "continueButton", 0, 0, 420, 112, Palette.Green, "continueLabel", 44,
             () => menu.PlayGame(false));
-        var fresh = Ui.TextButton(buttons, "newGameButton", 0, 144, 420, 112, Palette.Accent, "newGame", "Новая игра", 44,
+        var fresh = Ui.TextButton(buttons, "newGameButton", 0, 144, 420, 112, Palette.Accent, "newGame", 44,
             () => menu.PlayGame(true));
+        Ui.IconTextButton(buttons, "dailyChallengeButton", 0, 268, 420, 96, Palette.Blue, "Icons/emoji-1f451", "dailyChallenge", 38,
+            () => menu.dailyChallenge?.ShowChallenge());
         menu.continueButton = cont.Node;
         // The focus starts on the game in progress, never on a new game over it.
         root.AddComponent(new FocusScope
@@ -97,9 +101,9 @@ public static class MenuSceneBuilder
         menu.soundOnSprite = resources.LoadPicture("Icons/soundOn", keep: true);
         menu.soundOffSprite = resources.LoadPicture("Icons/soundOff", keep: true);
 
-        Ui.IconTextButton(root, "recordsButton", 140, 1000, 250, 84, Palette.BackdropLight, "Icons/trophy", "menuRecord", "Рекорд", 32,
+        Ui.IconTextButton(root, "recordsButton", 140, 1000, 250, 84, Palette.BackdropLight, "Icons/trophy", "menuRecord", 32,
             () => menu.records?.ShowRecordsWindow(true));
-        Ui.TextButton(root, "quitButton", 406, 1000, 174, 84, Palette.Grey, "quit", "Выход", 34, menu.ExitGame);
+        Ui.TextButton(root, "quitButton", 406, 1000, 174, 84, Palette.Grey, "quit", 34, menu.ExitGame);
         Ui.IconButton(root, "pageButton", 40, 1000, 84, 84, Palette.BackdropLight, "Icons/share", menu.OpenFBPage);
 
         menu.audioSource = root.AddComponent(new AudioSource());

@@ -11,11 +11,10 @@ public static class NewGameWindowBuilder
     public static Animator Build(Node canvas, MainMenu menu)
     {
         var (window, card) = Ui.Window(canvas, "newGameWindow", 420, W);
-        Ui.Text(card, "newGameAsk", 40, 40, W - 80, 200, "Начать новую игру? Текущий прогресс будет потерян.", 38,
-            Palette.CardText, bold: true, localised: true, wrap: true);
-        Ui.MainAction(window, Ui.TextButton(card, "newGameWindowConfirm", 40, 290, 250, 90, Palette.Accent, "startOver", "Начать заново", 34,
+        Ui.LocalisedText(card, "newGameAsk", 40, 40, W - 80, 200, 38, Palette.CardText, bold: true, wrap: true);
+        Ui.MainAction(window, Ui.TextButton(card, "newGameWindowConfirm", 40, 290, 250, 90, Palette.Accent, "startOver", 34,
             () => menu.ConfirmNewGame(true)));
-        Ui.TextButton(card, "newGameWindowCancel", 310, 290, 250, 90, Palette.Grey, "cancelLabel", "Отмена", 36,
+        Ui.TextButton(card, "newGameWindowCancel", 310, 290, 250, 90, Palette.Grey, "cancelLabel", 36,
             () => menu.ConfirmNewGame(false));
         return window;
     }

@@ -17,11 +17,10 @@ public static class RateWindowBuilder
         var (window, card) = Ui.Window(canvas, "rateUsWindow", 700, W);
         stage.AddRoot(window.Node);
         Ui.Picture(card, "rateIcon", W / 2 - 70, 30, 140, 140, "Icons/star");
-        Ui.Text(card, "rateText", 40, 180, W - 80, 170, "Нравится игра? Оцените её!", 36, Palette.CardText, bold: true,
-            localised: true, wrap: true);
-        Ui.MainAction(window, Ui.TextButton(card, "rateButton", 60, 370, W - 120, 90, Palette.Green, "rate", "Оценить", 36, rate.RateUs));
-        Ui.TextButton(card, "rateLaterButton", 60, 476, W - 120, 80, Palette.Blue, "askLater", "Позже", 32, rate.ShowLaterRateUs);
-        Ui.TextButton(card, "rateNeverButton", 60, 572, W - 120, 80, Palette.Grey, "dontAskRate", "Не спрашивать", 30, rate.NeverShowRateUs);
+        Ui.LocalisedText(card, "rateText", 40, 180, W - 80, 170, 36, Palette.CardText, bold: true, wrap: true);
+        Ui.MainAction(window, Ui.TextButton(card, "rateButton", 60, 370, W - 120, 90, Palette.Green, "rate", 36, rate.RateUs));
+        Ui.TextButton(card, "rateLaterButton", 60, 476, W - 120, 80, Palette.Blue, "askLater", 32, rate.ShowLaterRateUs);
+        Ui.TextButton(card, "rateNeverButton", 60, 572, W - 120, 80, Palette.Grey, "dontAskRate", 30, rate.NeverShowRateUs);
         window.Node.AddComponent(new KeyActions()).Bind(Key.Escape, () => Ui.IsOpen(window), rate.ShowLaterRateUs);
 
         rate.rateUsWindow = window;

@@ -18,12 +18,12 @@ public static class SkinsWindowBuilder
             skinsWindow = window, audioSource = menu.audioSource, audioClip = menu.audioClip,
             gameBackdrop = screen.GetComponent<Panel>()!, gameBar = screen.Find("bar")!.GetComponent<Panel>()!,
         };
-        Ui.Text(card, "skinsTitle", 30, 30, W - 60, 70, "Скины", 44, Palette.CardText, bold: true, localised: true);
+        Ui.LocalisedText(card, "skinsTitle", 30, 30, W - 60, 70, 44, Palette.CardText, bold: true);
         var rows = new (Node, Node, Node)[skins.Count];
         for (int i = 0; i < skins.Count; i++) rows[i] = Row(card, shop, i, 120 + i * (RowH + 12));
         shop.rows = rows;
         float bottom = 120 + skins.Count * (RowH + 12);
-        Ui.MainAction(window, Ui.TextButton(card, "skinsClose", W / 2 - 130, bottom + 10, 260, 86, Palette.Blue, "closeLabel", "Закрыть", 36,
+        Ui.MainAction(window, Ui.TextButton(card, "skinsClose", W / 2 - 130, bottom + 10, 260, 86, Palette.Blue, "closeLabel", 36,
             () => shop.ShowSkinsWindow(false)));
         window.Node.AddComponent(shop);
         return shop;
@@ -44,10 +44,10 @@ public static class SkinsWindowBuilder
         var buy = Ui.Box(row, "skin" + i + "Buy", bx, 20, 260, RowH - 40);
         Ui.Fill(buy, Palette.Green, 22, shadow: true);
         buy.AddComponent(new Button()).AddListener(() => shop.BuySkin(i));
-        Ui.Text(buy, "buy", 10, 0, 130, RowH - 40, "Купить", 32, Palette.White, bold: true, localised: true);
+        Ui.LocalisedText(buy, "buy", 10, 0, 130, RowH - 40, 32, Palette.White, bold: true);
         Ui.Picture(buy, "skin" + i + "BuyCoin", 144, (RowH - 40) / 2 - 20, 40, 40, "Icons/coin");
         Ui.Text(buy, "skin" + i + "Price", 186, 0, 68, RowH - 40, skin.Price.ToString(), 30, Palette.White, bold: true);
-        var choose = Ui.TextButton(row, "skin" + i + "Choose", bx, 20, 260, RowH - 40, Palette.Blue, "choose", "Выбрать", 32,
+        var choose = Ui.TextButton(row, "skin" + i + "Choose", bx, 20, 260, RowH - 40, Palette.Blue, "choose", 32,
             () => shop.ChooseSkin(i)).Node;
         var inUse = Ui.Text(row, "skin" + i + "InUse", bx, 0, 260, RowH, "✓", 64, Palette.Green, bold: true).Node;
         return (buy, choose, inUse);

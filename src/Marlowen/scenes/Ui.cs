@@ -19,24 +19,47 @@ public static class Ui
         return p;
     }
 
+    /// <summary>A text that stays as given (a figure, a mark, a name, a text read from elsewhere).</summary>
     public static Label Text(Node parent, string name, float x, float y, float w, float h, string text, float size,
-        Colour colour, bool bold = false, bool localised = false, bool wrap = false, TextAlign align = TextAlign.Centre)
+        Colour colour, bool bold = false, bool wrap = false, TextAlign align = TextAlign.Centre)
     {
         var node = Box(parent, name, x, y, w, h);
-        var label = node.AddComponent(new Label { Text = text, Size = size, Colour = colour, Bold = bold, Wrap = wrap, Align = align });
-        if (localised) node.AddComponent(new Localize());
+        return node.AddComponent(new Label { Text = text, Size = size, Colour = colour, Bold = bold, Wrap = wrap, Align = align });
+    }
+
+    /// <summary>A text from the dictionary: the node is named after its field and shows nothing of its own.</summary>
+    public static Label LocalisedText(Node parent, string key, float x, float y, float w, float h, float size,
+        Colour colour, bool bold = false, bool wrap = false, TextAlign align = TextAlign.Centre)
+    {
+        var label = Text(parent, key, x, y, w, h, "", size, colour, bold, wrap, align);
+        label.Node.AddComponent(new Localize());
         return label;
     }
 
-    /// <summary>A rounded button with a text; the text node is named after its dictionary field when localised.</summary>
+    /// <summary>A rounded button whose text is the dictionary field <paramref name="textKey"/>.</summary>
     public static Button TextButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
-        string textName, string text, float size, Action onClick, bool localised = true, Colour? textColour = null)
+        string textKey, float size, Action onClick, Colour? textColour = null)
+    {
+        var button = ButtonBox(parent, name, x, y, w, h, colour, onClick);
+        LocalisedText(button.Node, textKey, 10, 0, w - 20, h, size, textColour ?? Palette.White, bold: true);
+        return button;
+    }
+
+    /// <summary>A rounded button with a text that stays as given (screens that load no dictionary).</summary>
+    public static Button FixedTextButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
+        string textName, string text, float size, Action onClick, Colour? textColour = null)
+    {
+        var button = ButtonBox(parent, name, x, y, w, h, colour, onClick);
+        Text(button.Node, textName, 10, 0, w - 20, h, text, size, textColour ?? Palette.White, bold: true);
+        return button;
+    }
+
+    private static Button ButtonBox(Node parent, string name, float x, float y, float w, float h, Colour colour, Action onClick)
     {
         var node = Box(parent, name, x, y, w, h);
         Fill(node, colour, Math.Min(h / 2, 22), shadow: true);
         var button = node.AddComponent(new Button());
         button.AddListener(onClick);
-        Text(node, textName, 10, 0, w - 20, h, text, size, textColour ?? Palette.White, bold: true, localised: localised);
         return button;
     }
 
@@ -45,16 +68,13 @@ public static class Ui
     /// translation shrinks to that room instead of running under the icon.
     /// </summary>
     public static Button IconTextButton(Node parent, string name, float x, float y, float w, float h, Colour colour,
-        string icon, string textName, string text, float size, Action onClick)
+        string icon, string textKey, float size, Action onClick)
     {
-        var node = Box(parent, name, x, y, w, h);
-        Fill(node, colour, Math.Min(h / 2, 22), shadow: true);
-        var button = node.AddComponent(new Button());
-        button.AddListener(onClick);
+        var button = ButtonBox(parent, name, x, y, w, h, colour, onClick);
         float iconSize = h * 2 / 3, iconX = h / 6;
-        Picture(node, name + "Icon", iconX, (h - iconSize) / 2, iconSize, iconSize, icon);
+        Picture(button.Node, name + "Icon", iconX, (h - iconSize) / 2, iconSize, iconSize, icon);
         float textX = iconX + iconSize + 6;
-        Text(node, textName, textX, 0, w - textX - 12, h, text, size, Palette.White, bold: true, localised: true);
+        LocalisedText(button.Node, textKey, textX, 0, w - textX - 12, h, size, Palette.White, bold: true);
         return button;
     }
 

@@ -29,6 +29,8 @@ public sealed class MainMenu : Component
     public RecordsWindow? records;
     /// <summary>The game screen's colour themes, bought and chosen here.</summary>
     public SkinShop? skins;
+    /// <summary>The date's puzzle of the daily pool, opened from the menu.</summary>
+    public DailyChallenge? dailyChallenge;
     /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
     public event Action? PuzzleLanguageChanged;
 

@@ -13,6 +13,8 @@ public static class PlayerRecords
     /// <summary>Coins won by play; what a hint costs is not subtracted.</summary>
     public static void Earned(PlainStore prefs, int coins) => Add(prefs, PrefKeys.RecordCoinsEarned, coins);
 
+    public static void ChallengeSolved(PlainStore prefs) => Add(prefs, PrefKeys.RecordChallenges, 1);
+
     public static void HintBought(PlainStore prefs, PrefKey<int> kind) => Add(prefs, kind, 1);
 
     // A figure at the int limit stays there rather than wrapping round to a negative record.

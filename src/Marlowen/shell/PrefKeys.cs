@@ -70,6 +70,15 @@ public static class PrefKeys
     /// <summary>The colour theme in use; one not bought reads as theme 0.</summary>
     public static readonly PrefKey<int> SkinChosen = new("skinChosen", PrefStore.Plain, 0);
 
+    /// <summary>"yyyy-MM-dd": the latest local day whose daily challenge was played; the two keys below belong to it.</summary>
+    public static readonly PrefKey<string> ChallengeDate = new("challengeDate", PrefStore.Plain, "");
+    /// <summary>Wrong words spelt in the challenge of <see cref="ChallengeDate"/>.</summary>
+    public static readonly PrefKey<int> ChallengeMisses = new("challengeMisses", PrefStore.Plain, 0);
+    /// <summary>1: the challenge of <see cref="ChallengeDate"/> was solved (and paid).</summary>
+    public static readonly PrefKey<int> ChallengeSolved = new("challengeSolved", PrefStore.Plain, 0);
+    /// <summary>Daily challenges solved, one per date at most.</summary>
+    public static readonly PrefKey<int> RecordChallenges = new("recordChallenges", PrefStore.Plain, 0);
+
     /// <summary>Prefix of the saved pad of each puzzle language: this + code ("curRandomEN").</summary>
     public const string CurRandomPrefix = "curRandom";
     /// <summary>Suffix of the per-date reminder marker: "dd/MM/yyyy" + this.</summary>
@@ -96,6 +105,6 @@ public static class PrefKeys
         DontShowRate, LaunchDay, UsesTillShow, SignificantEventsTillShow, DaysTillShow, RemindInDays,
         RemindToShowRate, ImagesNewLocalPath, SavePath, DailyRewardDate, DailyRewardStreak, DailyRewardBest,
         RecordSolved, RecordCoinsEarned, RecordHintLetter, RecordHintRemove, RecordHintSolution, FirstGameGuide,
-        SkinsOwned, SkinChosen,
+        SkinsOwned, SkinChosen, ChallengeDate, ChallengeMisses, ChallengeSolved, RecordChallenges,
     ];
 }

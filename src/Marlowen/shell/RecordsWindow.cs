@@ -13,6 +13,7 @@ public sealed class RecordsWindow : Component
     public Label solvedText = null!;
     public Label streakText = null!;
     public Label bestText = null!;
+    public Label challengesText = null!;
     public Label hintLetterText = null!;
     public Label hintRemoveText = null!;
     public Label hintSolutionText = null!;
@@ -35,6 +36,7 @@ public sealed class RecordsWindow : Component
         solvedText.Text = Figure(prefs.Get(PrefKeys.RecordSolved));
         streakText.Text = Figure(calendar.Streak(today));
         bestText.Text = Figure(calendar.BestStreak);
+        challengesText.Text = Figure(prefs.Get(PrefKeys.RecordChallenges));
         hintLetterText.Text = Figure(prefs.Get(PrefKeys.RecordHintLetter));
         hintRemoveText.Text = Figure(prefs.Get(PrefKeys.RecordHintRemove));
         hintSolutionText.Text = Figure(prefs.Get(PrefKeys.RecordHintSolution));

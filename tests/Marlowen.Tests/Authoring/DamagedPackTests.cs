@@ -11,7 +11,7 @@ public class DamagedPackTests
     [InlineData("42", "42")]
     [InlineData("null", "null")]
     [InlineData("[ \"x\" ]", "a list")]
-    public void Save_skips_a_record_that_is_not_an_object_and_saves_the_other_packs(string element, string described)
+    public void SaveSkipsARecordThatIsNotAnObjectAndSavesTheOtherPacks(string element, string described)
     {
         using var world = new AuthoringWorld();
         var broken = $$"""[ {"id":"17", "solution":"DE1"}, {{element}}, {"id":"19", "solution":"DE3"} ]""";

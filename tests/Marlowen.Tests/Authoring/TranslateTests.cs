@@ -77,7 +77,7 @@ public class TranslateTests
     [InlineData(200, """[[[null,"кот"]]]""")]
     [InlineData(200, """[[[42,"кот"]]]""")]
     [InlineData(200, """[[[true,"кот"]]]""")]
-    public void Failed_or_odd_replies_leave_the_last_translation(int status, string body)
+    public void FailedOrOddRepliesLeaveTheLastTranslation(int status, string body)
     {
         var replies = new Queue<(int, string)>([(200, """[[["first"]]]"""), (status, body)]);
         using var world = new World(_ => replies.Dequeue());

@@ -2,16 +2,9 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
-public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
+[Collection(nameof(ContentBuilderTests))]
+public sealed class ContentBuilderTests(FixtureArt art) : BuildFolder("marlowen-builder-test-"), IClassFixture<FixtureArt>
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("marlowen-builder-test-").FullName;
-
-    private string Manifest => Path.Combine(_work, "quizzes.txt");
-
-    private string Output => Path.Combine(_work, "out");
-
-    public void Dispose() => Directory.Delete(_work, recursive: true);
-
     [Fact]
     public void BadLinesAreReportedWithTheirLineNumbersAndTheRestIsBuilt()
     {
@@ -56,15 +49,7 @@ public sealed class ContentBuilderTests(FixtureArt art) : IClassFixture<FixtureA
             (15, "'filler1-2' and 'square-again' look nearly the same"),
             (17, "unknown art name 'flat/ring'"),
         };
-        var reported = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => line.StartsWith("quizzes.txt:"))
-            .ToList();
-        Assert.True(expected.Length == reported.Count, "reported:\n" + string.Join('\n', reported));
-        foreach (var ((line, says), message) in expected.Zip(reported))
-        {
-            Assert.StartsWith($"quizzes.txt:{line}: ", message);
-            Assert.Contains(says, message);
-        }
+        AssertReported(run.Errors, expected);
 
         Assert.Equal("""[ {"id":"1", "solution":"КРУГ"}, {"id":"2", "solution":"ЁЖ"} ]""",
             File.ReadAllText(Path.Combine(Output, "quizRU.json")));

@@ -1,20 +1,15 @@
 namespace Marlowen.Tests.Content;
 
-public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
+[Collection(nameof(LanguagePackBuilderTests))]
+public sealed class LanguagePackBuilderTests(FixtureArt art) : BuildFolder("marlowen-language-test-"), IClassFixture<FixtureArt>
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("marlowen-language-test-").FullName;
-
-    private string Output => Path.Combine(_work, "out");
-
-    public void Dispose() => Directory.Delete(_work, recursive: true);
-
     private ContentBuilderProcess.Result Build(string[] russian, string[] english, params string[] extra)
     {
-        File.WriteAllLines(Path.Combine(_work, "quizzes.txt"), russian);
-        File.WriteAllLines(Path.Combine(_work, "quizzesEN.txt"), english);
+        File.WriteAllLines(Manifest, russian);
+        File.WriteAllLines(Path.Combine(Work, "quizzesEN.txt"), english);
         return ContentBuilderProcess.Run(
         [
-            "quizzes", "--manifest", Path.Combine(_work, "quizzes.txt"), "--out", Output, "--packages", art.Root, .. extra,
+            "quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root, .. extra,
         ]);
     }
 
@@ -36,7 +31,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
                 "CROSS = КРЕСТ",
                 "ÜBER circle:sky square:mint triangle:lemon bar:rose",
             ],
-            "--sheets", Path.Combine(_work, "sheets"));
+            "--sheets", Path.Combine(Work, "sheets"));
 
         Assert.Equal(1, run.ExitCode);
         var expected = new (int Line, string Says)[]
@@ -64,7 +59,7 @@ public sealed class LanguagePackBuilderTests(FixtureArt art) : IClassFixture<Fix
         Assert.Equal(["_en2_1.jpg", "_en2_2.jpg", "_en2_3.jpg", "_en2_4.jpg"],
             Directory.EnumerateFiles(Output, "_en*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(["sheet-001.jpg"],
-            Directory.EnumerateFiles(Path.Combine(_work, "sheets", "EN")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Directory.EnumerateFiles(Path.Combine(Work, "sheets", "EN")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 using Marlowen.Localisation;
 using Marlowen.Platform;
 using Marlowen.Shell;
-using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
@@ -18,9 +17,10 @@ public class LanguagePackTests
 
     public static string JsonPath(string code) => Path.Combine(ShippedPack.Resources, $"quiz{code}.json");
 
-    /// <summary>Every id whose pictures the shipped packs may name, the Russian pack's included.</summary>
+    /// <summary>Every id whose pictures the shipped packs may name, the Russian pack's and the daily pool's included.</summary>
     public static HashSet<string> PictureIdsOfAllPacks() =>
         ShippedPack.Records().Select(r => r.Id)
+            .Concat(ShippedPack.DailyRecords().Select(r => r.Id))
             .Concat(Codes().SelectMany(code => Records(code).Where(r => r.Pictures is null).Select(r => r.Id)))
             .ToHashSet();
 
@@ -81,20 +81,7 @@ public class LanguagePackTests
                 continue;
             }
 
-            var thumbs = new List<byte[]>();
-            for (int n = 1; n <= 4; n++)
-            {
-                using var bitmap = SKBitmap.Decode(ShippedPack.TilePath(id, n));
-                if (bitmap is null || bitmap.Width != 512 || bitmap.Height != 512)
-                {
-                    faults.Add($"{solution}: _{id}_{n}.jpg missing, unreadable or not 512 × 512");
-                    continue;
-                }
-
-                thumbs.Add(PictureSimilarity.Thumbnail(bitmap));
-            }
-
-            faults.AddRange(PictureSimilarity.Faults(solution, thumbs));
+            faults.AddRange(ShippedPack.PictureFaults(id, solution));
         }
 
         Assert.Empty(faults);

@@ -3,16 +3,9 @@ using SkiaSharp;
 namespace Marlowen.Tests.Content;
 
 /// <summary>The builder's rules across the whole pack: repeated art, identical pictures, contrast, ids and sheets.</summary>
-public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
+[Collection(nameof(PackRulesTests))]
+public sealed class PackRulesTests(FixtureArt art) : BuildFolder("marlowen-rules-test-"), IClassFixture<FixtureArt>
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("marlowen-rules-test-").FullName;
-
-    private string Manifest => Path.Combine(_work, "quizzes.txt");
-
-    private string Output => Path.Combine(_work, "out");
-
-    public void Dispose() => Directory.Delete(_work, recursive: true);
-
     [Fact]
     public void RepeatedArtIdenticalPicturesAndWeakContrastFailOnTheirLines()
     {
@@ -35,10 +28,10 @@ public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, 
         File.WriteAllLines(Manifest, lines);
 
         var run = ContentBuilderProcess.Run("quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root,
-            "--sheets", Path.Combine(_work, "sheets"));
+            "--sheets", Path.Combine(Work, "sheets"));
 
         Assert.Equal(1, run.ExitCode);
-        AssertReported(run,
+        AssertReported(run.Errors,
             (2, "'circle' is also used on line 1, only 1 quizzes earlier"),
             (20, "'triangle' is also used on line 1, only 19 quizzes earlier"),
             (22, "'circle' is already used on lines 1 and 21"),
@@ -50,9 +43,9 @@ public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, 
         Assert.DoesNotContain("ДИСК", json);
 
         // 20 quizzes built: two full sheets of ten rows each, the first captioned with the label.
-        var sheets = Directory.EnumerateFiles(Path.Combine(_work, "sheets")).Select(Path.GetFileName).Order().ToList();
+        var sheets = Directory.EnumerateFiles(Path.Combine(Work, "sheets")).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(["sheet-001.jpg", "sheet-002.jpg"], sheets);
-        using var sheet = SKBitmap.Decode(Path.Combine(_work, "sheets", "sheet-001.jpg"));
+        using var sheet = SKBitmap.Decode(Path.Combine(Work, "sheets", "sheet-001.jpg"));
         Assert.True(sheet.Height > 9 * sheet.Width / 4, $"a sheet of ten rows is taller: {sheet.Width}x{sheet.Height}");
     }
 
@@ -73,7 +66,7 @@ public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, 
         var run = ContentBuilderProcess.Run("quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root);
 
         Assert.Equal(1, run.ExitCode);
-        AssertReported(run,
+        AssertReported(run.Errors,
             (3, "the id 7 is already used on line 1"),
             (4, "'ДОМ' has no id, but the lines before it have"),
             (5, "'0' is not an id"),
@@ -93,17 +86,4 @@ public sealed class PackRulesTests(FixtureArt art) : IClassFixture<FixtureArt>, 
 
     // Filler words must differ and be Russian letters only.
     private static string Letters(int n) => new([(char)('А' + n / 10), (char)('А' + n % 10)]);
-
-    private static void AssertReported(ContentBuilderProcess.Result run, params (int Line, string Says)[] expected)
-    {
-        var reported = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => line.StartsWith("quizzes.txt:"))
-            .ToList();
-        Assert.True(expected.Length == reported.Count, "reported:\n" + string.Join('\n', reported));
-        foreach (var ((line, says), message) in expected.Zip(reported))
-        {
-            Assert.StartsWith($"quizzes.txt:{line}: ", message);
-            Assert.Contains(says, message);
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using Marlowen.Localisation;
 using Marlowen.Platform;
+using Marlowen.Platform.Headless;
 using Marlowen.Shell;
 using Loc = Marlowen.Localisation.Localisation;
 
@@ -92,6 +93,34 @@ public class LocalisationTests
     }
 
     [Fact]
+    public void TextsHiddenUntilAfterTheLoadShowTheCurrentLanguageWhenTheyAppear()
+    {
+        var clock = new ManualClock();
+        using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), p =>
+        {
+            p.SetString(PrefKeys.Language, "GB");
+            p.Set(PrefKeys.DailyRewardDate, DateOnly.FromDateTime(clock.Now).AddDays(-1).ToString("yyyy-MM-dd"));
+        }, clock: clock, dailyRewardDue: true, coins: 100);
+        var english = LocaliseJSON.FromJson(File.ReadAllText(Path.Combine(w.ResourcesFolder, "Localisation", "DictionaryGB.json")));
+        w.Host.Settle();
+        w.Host.Click("dailyDouble"); // no video has loaded yet
+        w.Host.Settle();
+        Assert.True(w.Host.Shown("dailyNoVideo"));
+        Assert.Equal(english.noVideoAd, w.Host.Text("dailyNoVideo"));
+        w.Host.Click("dailyTake");
+        w.Host.Settle();
+
+        // Continue appears once the first word of a fresh game is solved.
+        w.NewGame();
+        w.TypeByClicks("КОТ");
+        w.Host.Click("nextButton");
+        w.Host.Settle();
+        w.GoToMenu();
+        Assert.True(w.Host.Shown("continueButton"));
+        Assert.Equal(english.continueLabel, w.Host.Text("continueButton"));
+    }
+
+    [Fact]
     public void AMissingOrBrokenDictionaryFallsBackToEnglishTexts()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ"));
@@ -153,6 +182,7 @@ public class LocalisationTests
     [InlineData("en_GB:de", null, null, "de_DE.UTF-8", "GB")]
     [InlineData("el_GR", null, null, "POSIX", "GB")]
     [InlineData("xx::hu_HU", null, null, "en_US.UTF-8", "HU")]
+    [InlineData(null, null, null, "el_GR.UTF-8@euro", "GR")]
     public void TheSystemLanguageReadsLanguageFirstUnlessTheLocaleIsC(string? language, string? lcAll, string? lcMessages, string? lang, string code)
     {
         var environment = new Dictionary<string, string?>

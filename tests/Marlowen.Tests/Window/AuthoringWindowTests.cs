@@ -8,17 +8,17 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The authoring tool in a real window under Xvfb, with the desktop's real chooser.</summary>
-[Collection(DisplayFixture.Collection)]
-public class AuthoringWindowTests : IDisposable
+[Collection(nameof(AuthoringWindowTests))]
+public class AuthoringWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-authorwin-" + Guid.NewGuid().ToString("N"));
     private readonly string _folder;
     private readonly string _picture;
 
-    public AuthoringWindowTests(DisplayFixture fixture)
+    public AuthoringWindowTests(XvfbDisplay display)
     {
-        _display = fixture.Display;
+        _display = display;
         // A working folder with one record, remembered, so that the tool opens on it.
         _folder = Path.Combine(_home, "work");
         Directory.CreateDirectory(_folder);

@@ -3,16 +3,16 @@ using System.Text.Json.Nodes;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The window opens where, as large and as full as it was left; the place is kept beside the save.</summary>
-[Collection(DisplayFixture.Collection)]
-public class DesktopWindowTests : IDisposable
+[Collection(nameof(DesktopWindowTests))]
+public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-desk-" + Guid.NewGuid().ToString("N"));
     private string Data => Path.Combine(_home, ".local", "share", "Marlowen");
 
-    public DesktopWindowTests(DisplayFixture fixture)
+    public DesktopWindowTests(XvfbDisplay display)
     {
-        _display = fixture.Display;
+        _display = display;
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, "prefs.json"), """{"acceptedGDRP": 1, "language": "RU"}""");
     }

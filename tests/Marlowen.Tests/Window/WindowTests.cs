@@ -6,15 +6,15 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
-[Collection(DisplayFixture.Collection)]
-public class WindowTests : IDisposable
+[Collection(nameof(WindowTests))]
+public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
 
-    public WindowTests(DisplayFixture fixture)
+    public WindowTests(XvfbDisplay display)
     {
-        _display = fixture.Display;
+        _display = display;
         // Consent already given, so the first launch goes straight to the menu and its language window;
         // the first game's guide has its own test and stays closed here.
         var data = Path.Combine(_home, ".local", "share", "Marlowen");

@@ -4,7 +4,8 @@ namespace Marlowen.Tests.Window;
 
 /// <summary>
 /// A display for the window tests: an Xvfb started here (the one set in DISPLAY only when no Xvfb is
-/// installed). A missing Xvfb without a display is a failure, not a reason to skip.
+/// installed), one per window class as its class fixture. A missing Xvfb without a display is a failure,
+/// not a reason to skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
