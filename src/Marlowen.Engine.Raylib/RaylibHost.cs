@@ -63,13 +63,16 @@ public static class RaylibHost
         habits.Restore();
         RL.SetExitKey(KeyboardKey.Null);
         trace?.Mark("window set up");
+        // The fonts need only the window: uploaded before the stage is taken over, they are ready while
+        // the first scene may still be building (under the JIT runtime the worker finishes last).
+        RaylibBackend.UploadFonts(fonts);
+        trace?.Mark("fonts uploaded");
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
         trace?.Mark("stage taken over");
         using var _ = stage;
         habits.UseLog(kits.Log);
         using var recorder = FrameRecorder.FromEnvironment(kits.Log);
         backend.UseFonts(fonts);
-        trace?.Mark("fonts uploaded");
         var canvas = new RaylibCanvas(backend);
         bool audioStarted = false;
         var clock = Stopwatch.StartNew();
