@@ -16,8 +16,12 @@ public class SoundTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisp
     {
         using (var game = _session.Launch(musicOn: 1))
         {
-            var (rms, _) = PulseNullSink.Levels(_session.Sink.Record(2));
+            var recording = _session.Sink.Record(3);
+            var (rms, _) = PulseNullSink.Levels(recording);
             Assert.True(rms > -45, $"the menu's music measured {rms} dB");
+            // The tune's own rests are under a tenth of a second; the idle window must feed it sooner.
+            double gap = PulseNullSink.LongestSilence(recording);
+            Assert.True(gap < 0.15, $"the menu's music fell silent for {gap:0.00} s");
             Assert.True(game.Close());
         }
         using (var game = _session.Launch(musicOn: 0))
