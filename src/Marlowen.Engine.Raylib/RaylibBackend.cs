@@ -41,6 +41,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
     }
 
+    /// <summary>Turns both atlases into textures; needs the window, and nothing of the game.</summary>
+    public static unsafe void UploadFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    {
+        var swizzle = AlphaTexture.SwizzleSetter();
+        fonts.Regular.Finish(swizzle);
+        fonts.Bold.Finish(swizzle);
+    }
+
     public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
         var swizzle = AlphaTexture.SwizzleSetter();
