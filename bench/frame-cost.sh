@@ -11,11 +11,11 @@
 # is the process's (all threads: the software renderer draws on threads of its own), between two
 # consecutive drawn frames while something animates.
 # Usage (from the project root): bench/frame-cost.sh [ROUNDS] [QUIZZES] [ENTERS]  (defaults: 5, 3, 2)
-# BEFORE=another build of the game (its program file) plays the same rounds too, to compare.
+# With FRAME_COST_OTHER set to another build of the game (its Marlowen program), each round plays that
+# build too, so that a change is measured beside the build before it in the same run.
 # Needs: Xvfb, xdotool.
 set -u
 rounds=${1:-5} quizzes=${2:-3} enters=${3:-2}
-before=${BEFORE:-}
 cd "$(dirname "$0")/.."
 . bench/common.sh
 for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
@@ -30,19 +30,22 @@ start_display
 
 profile() {
   rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
+  # A player who has closed the first game's guide: it would cover the pictures and take the clicks.
   printf '{"acceptedGDRP": 1, "language": "RU", "firstGameGuide": 1}' >"$tmp/home/.local/share/Marlowen/prefs.json"
 }
 key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 wait_for() { for _ in $(seq 100); do grep -q "$1" "$2" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
 
 # Picture 1's centre in the 540 × 960 window (canvas 209, 257 at three quarters).
-zoom_cycles() { for _ in $(seq "$1"); do xdotool mousemove --window "$wid" 157 193 click 1; sleep 0.5; xdotool click 1; sleep 0.5; done; }
+# A click is held for a tenth of a second: pressed and released within one of the idle window's polls it is lost.
+click() { xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
+zoom_cycles() { xdotool mousemove --window "$wid" 157 193; sleep 0.2; for _ in $(seq "$1"); do click; sleep 0.5; click; sleep 0.5; done; }
 
-# Starts a game program ($1) writing its frame log to $2, and presses Enter a second after its menu
-# is on screen (the menu's first quiz).
+# open_first_quiz FRAME_LOG PROGRAM: starts the game and presses Enter a second after its menu is on
+# screen (the session's first quiz).
 open_first_quiz() {
   profile
-  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share MARLOWEN_FRAME_LOG=$2 "$1" >"$tmp/log.txt" 2>&1 & pid=$!
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share MARLOWEN_FRAME_LOG=$1 "$2" >"$tmp/log.txt" 2>&1 & pid=$!
   wait_for "scene MainMenu first drawn" "$tmp/log.txt" || { echo "the game did not open"; return 1; }
   sleep 1
   wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)
@@ -50,11 +53,13 @@ open_first_quiz() {
   key Return; sleep 1
 }
 
+# enter_only FRAME_LOG PROGRAM: the first quiz alone
 enter_only() {
   open_first_quiz "$1" "$2"
   kill $pid; wait $pid 2>/dev/null; pid=""
 }
 
+# play_round FRAME_LOG PROGRAM
 play_round() {
   open_first_quiz "$1" "$2" || return
   for q in $(seq "$quizzes"); do
@@ -65,15 +70,16 @@ play_round() {
   done
   grep -c "imageStr" "$tmp/log.txt" | sed 's/^/  quizzes loaded: /'
   kill $pid; wait $pid 2>/dev/null; pid=""
+  cp "$tmp/log.txt" "${1%.txt}.log"
 }
 
 for i in $(seq "$rounds"); do
-  play_round "$game" "$out/game-$i.txt"
+  [ -n "${FRAME_COST_OTHER:-}" ] && play_round "$out/other-$i.txt" "$FRAME_COST_OTHER"
+  play_round "$out/game-$i.txt" "$game"
   MARLOWEN_FRAME_LOG="$out/bare-$i.txt" "$bare" --pictures "$res" 1 8 >/dev/null 2>&1
-  [ -n "$before" ] && play_round "$before" "$out/before-$i.txt"
   for k in $(seq "$enters"); do
-    enter_only "$game" "$out/enter-$i-$k.txt"
-    [ -n "$before" ] && enter_only "$before" "$out/enter-before-$i-$k.txt"
+    [ -n "${FRAME_COST_OTHER:-}" ] && enter_only "$out/enter-other-$i-$k.txt" "$FRAME_COST_OTHER"
+    enter_only "$out/enter-$i-$k.txt" "$game"
   done
 done
 
@@ -89,19 +95,23 @@ echo "== processor time per animated frame (ms), $rounds rounds alternating =="
 for i in $(seq "$rounds"); do
   printf "round %d: game %s   bare %s\n" "$i" "$(animated "$out/game-$i.txt" | stats)" "$(animated "$out/bare-$i.txt" | stats)"
 done
+if [ -n "${FRAME_COST_OTHER:-}" ]; then
+  for i in $(seq "$rounds"); do printf "round %d: other build %s\n" "$i" "$(animated "$out/other-$i.txt" | stats)"; done
+  o=$(animated "$out"/other-*.txt | med)
+fi
 g=$(animated "$out"/game-*.txt | med); b=$(animated "$out"/bare-*.txt | med)
 echo "all: game $(animated "$out"/game-*.txt | stats)   bare $(animated "$out"/bare-*.txt | stats)"
 echo "ratio of medians: $(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b }')  (goal: at most 1.3)"
-# the wall time of each log's first frame with a quiz loaded (Enter on the menu), and of the later ones
-first_quiz() { for f; do awk '$5 == 1 { print $2; exit }' "$f"; done; }
-later_quizzes() { for f; do awk '$5 == 1 { if (seen++) print $2 }' "$f"; done; }
+[ -n "${FRAME_COST_OTHER:-}" ] && echo "other build: $(animated "$out"/other-*.txt | stats), ratio $(awk -v g="$o" -v b="$b" 'BEGIN { printf "%.2f", g / b }')"
+# Column $COL of each log's first frame with a quiz loaded (Enter on the menu), or of its later ones.
+first_quiz() { for f; do awk -v c="${COL:-2}" '$5 == 1 { print $c; exit }' "$f"; done; }
+later_quizzes() { for f; do awk -v c="${COL:-2}" '$5 == 1 { if (seen++) print $c }' "$f"; done; }
 echo "== the frame a new quiz appears in: wall time from input to present (ms); one 60 Hz frame is 16.7 =="
 echo "Continue on the win window: $(later_quizzes "$out"/game-*.txt | stats)"
-echo "      its processor time: $(for f in "$out"/game-*.txt; do awk '$5 == 1 { if (seen++) print $1 }' "$f"; done | stats)"
-echo "Enter on the menu (first quiz): $(first_quiz "$out"/game-*.txt "$out"/enter-[0-9]*.txt | stats)"
-if [ -n "$before" ]; then
-  echo "the earlier build, Continue: $(later_quizzes "$out"/before-*.txt | stats)"
-  echo "the earlier build, Enter:    $(first_quiz "$out"/before-*.txt "$out"/enter-before-*.txt | stats)"
-  echo "the earlier build, animated frame: $(animated "$out"/before-*.txt | stats)"
+echo "      its processor time: $(COL=1 later_quizzes "$out"/game-*.txt | stats)"
+echo "Enter on the menu (the session's first quiz): $(first_quiz "$out"/game-*.txt "$out"/enter-[0-9]*.txt | stats)"
+if [ -n "${FRAME_COST_OTHER:-}" ]; then
+  echo "other build, Continue: $(later_quizzes "$out"/other-*.txt | stats)"
+  echo "other build, Enter:    $(first_quiz "$out"/other-*.txt "$out"/enter-other-*.txt | stats)"
 fi
 echo "any animated frame, bare window, wall: $(cat "$out"/bare-*.txt | awk 'NR > 1 && $4 == 1 && $1 != "cpu_ms" { print $2 }' | stats)"

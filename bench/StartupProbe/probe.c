@@ -99,7 +99,8 @@ int main(int argc, char **argv) {
     double deadline = t0 + timeout * 1e3;
     double t1 = wait_leave(d, root, x, y, before, n, tol, deadline, child);
     if (t1 < 0) { printf("first_ms=NA\n"); kill(child, SIGKILL); return 1; }
-    printf("first_ms=%.1f", t1 - t0);
+    /* exec_ms: the monotonic clock at exec, to line up a trace written by the program. */
+    printf("first_ms=%.1f exec_ms=%.2f", t1 - t0, t0);
 
     if (ex >= 0) {
         /* Enter once the window is settled, with the pointer over it so the key goes to it. */

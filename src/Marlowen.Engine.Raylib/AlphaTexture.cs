@@ -15,10 +15,9 @@ internal static unsafe class AlphaTexture
 {
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
 
-    public static Texture2D? TryUpload(byte* chain, int w, int h, int levels)
+    /// <param name="setParameters">From <see cref="SwizzleSetter"/>.</param>
+    public static Texture2D? TryUpload(byte* chain, int w, int h, int levels, delegate* unmanaged<int, int, int*, void> setParameters)
     {
-        var setParameters = TexParameteriv();
-        if (setParameters == null) return null;
         uint id = Rlgl.LoadTexture(chain, w, h, PixelFormat.UncompressedGrayscale, levels);
         if (id == 0) return null;
         int* mask = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
@@ -30,8 +29,11 @@ internal static unsafe class AlphaTexture
         return texture;
     }
 
-    /// <summary>glTexParameteriv as raylib loaded it, or null on a GL without swizzles or a raylib that hides it.</summary>
-    private static delegate* unmanaged<int, int, int*, void> TexParameteriv()
+    /// <summary>
+    /// glTexParameteriv as raylib loaded it, or null on a GL without swizzles or a raylib that hides it.
+    /// Looked up once a start: finding it loads the library by name again.
+    /// </summary>
+    public static delegate* unmanaged<int, int, int*, void> SwizzleSetter()
     {
         if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return null;
         if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library)) return null;

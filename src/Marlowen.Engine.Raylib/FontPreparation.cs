@@ -12,6 +12,8 @@ internal sealed unsafe class FontPreparation
 {
     public const int Padding = 4;
     private readonly Task<Prepared?> _work;
+    private Font? _font;
+    private bool _finished;
 
     /// <summary>A finished atlas: its mip chain has one byte a pixel (alpha over white) or two (grey and alpha).</summary>
     private readonly record struct Prepared(nint Glyphs, nint Recs, nint Chain, int Channels, int Width, int Height, int Levels, int Count);
@@ -59,12 +61,23 @@ internal sealed unsafe class FontPreparation
         return new Prepared((nint)glyphs, (nint)recs, (nint)chain, 1, atlas.Width, atlas.Height, levels, codepoints.Length);
     }
 
-    /// <summary>The font, once the window exists; null when the file is missing or does not load.</summary>
-    public Font? Finish()
+    /// <summary>The font, once the window exists; null when the file is missing or does not load. Uploads once.</summary>
+    /// <param name="swizzle">glTexParameteriv (see <see cref="AlphaTexture.SwizzleSetter"/>), or null to upload grey and alpha.</param>
+    public Font? Finish(delegate* unmanaged<int, int, int*, void> swizzle)
+    {
+        if (!_finished)
+        {
+            _font = Build(swizzle);
+            _finished = true;
+        }
+        return _font;
+    }
+
+    private Font? Build(delegate* unmanaged<int, int, int*, void> swizzle)
     {
         var prepared = _work.GetAwaiter().GetResult();
         if (prepared is not { } p) return null;
-        var texture = Upload(p);
+        var texture = Upload(p, swizzle);
         System.Runtime.InteropServices.NativeMemory.Free((void*)p.Chain);
         return new Font
         {
@@ -77,9 +90,9 @@ internal sealed unsafe class FontPreparation
         };
     }
 
-    private static Texture2D Upload(Prepared p)
+    private static Texture2D Upload(Prepared p, delegate* unmanaged<int, int, int*, void> swizzle)
     {
-        if (p.Channels == 1 && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels) is { } alphaOnly)
+        if (p.Channels == 1 && swizzle != null && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels, swizzle) is { } alphaOnly)
             return alphaOnly;
         byte* chain = (byte*)p.Chain, widened = null;
         if (p.Channels == 1) chain = widened = AlphaTexture.Widen(chain, MipChain.Bytes(p.Width, p.Height, 1));

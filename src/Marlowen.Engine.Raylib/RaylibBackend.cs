@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -25,6 +27,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    public Log Log => _log;
+
     public const int AtlasSize = 64;
 
     /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
@@ -37,15 +41,24 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
     }
 
-    public void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    /// <summary>Turns both atlases into textures; needs the window, and nothing of the game.</summary>
+    public static unsafe void UploadFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
-        _regular = Finish(fonts.Regular);
-        _bold = Finish(fonts.Bold);
+        var swizzle = AlphaTexture.SwizzleSetter();
+        fonts.Regular.Finish(swizzle);
+        fonts.Bold.Finish(swizzle);
     }
 
-    private Font Finish(FontPreparation preparation)
+    public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
-        if (preparation.Finish() is { } font) return font;
+        var swizzle = AlphaTexture.SwizzleSetter();
+        _regular = Finish(fonts.Regular, swizzle);
+        _bold = Finish(fonts.Bold, swizzle);
+    }
+
+    private unsafe Font Finish(FontPreparation preparation, delegate* unmanaged<int, int, int*, void> swizzle)
+    {
+        if (preparation.Finish(swizzle) is { } font) return font;
         _log.Write($"font {preparation.Path} is missing or does not load; using the built-in font");
         return RL.GetFontDefault();
     }
@@ -73,6 +86,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (texture.IsReleased) return false;
         if (texture.Handle != null) return true;
         if (!texture.EnsurePixels()) return false;
+        if (texture.NativePixels != null) texture.Opaque = AllOpaque(texture.NativePixels, texture.Width * texture.Height);
+        else fixed (byte* p = texture.Pixels) texture.Opaque = AllOpaque(p, texture.Width * texture.Height);
         if (texture.NativePixels != null && texture.Levels > 1)
             texture.Handle = Upload(texture.NativePixels, texture.Width, texture.Height, texture.Levels, PixelFormat.UncompressedR8G8B8A8);
         else if (texture.NativePixels != null)
@@ -85,6 +100,20 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public void UploadTexture(Texture texture) => EnsureUploaded(texture);
+
+    /// <summary>Whether every one of <paramref name="count"/> RGBA pixels has full alpha.</summary>
+    internal static unsafe bool AllOpaque(byte* pixels, int count)
+    {
+        var words = (uint*)pixels;
+        int i = 0;
+        var all = Vector<uint>.AllBitsSet;
+        for (; i + Vector<uint>.Count <= count; i += Vector<uint>.Count) all &= Unsafe.ReadUnaligned<Vector<uint>>(words + i);
+        uint rest = uint.MaxValue;
+        for (int k = 0; k < Vector<uint>.Count; k++) rest &= all[k];
+        for (; i < count; i++) rest &= words[i];
+        // Alpha is the fourth byte of each pixel, the high byte of a little-endian word.
+        return (rest & 0xFF000000) == 0xFF000000;
+    }
 
     /// <summary>Uploads pixels with their mipmaps built here, filtered smoothly at every scale.</summary>
     internal static unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)
@@ -168,6 +197,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (volume <= 0 || _away) RL.PauseMusicStream(m);
         else RL.ResumeMusicStream(m);
     }
+
+    /// <summary>A stream is playing and must be fed.</summary>
+    public bool MusicPlaying => _music != null && _musicVolume > 0 && !_away;
 
     public void FeedMusic()
     {

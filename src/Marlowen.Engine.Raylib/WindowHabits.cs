@@ -15,7 +15,9 @@ internal sealed class WindowHabits
     private Log _log;
     private WindowPlacement? _windowed;
     private bool _pointer;
-    private double _lastAsked = -10;
+    // The first ask comes a second in: before the first frame it would only delay it (a round trip and
+    // a file written), and the window has not moved yet.
+    private double _lastAsked;
     private WindowPlacement? _written;
 
     public WindowHabits(string? file, Log log)
@@ -45,6 +47,9 @@ internal sealed class WindowHabits
         _written = p;
     }
 
+    /// <summary>When the next frame asks where the window stands (the loop's clock, in seconds); a resting window wakes for it.</summary>
+    public double NextAskAt => _lastAsked + 1.0;
+
     /// <summary>Each frame: the music stops while the player is away; the cursor follows what is under it.</summary>
     public void Frame(RaylibBackend backend, Stage stage, bool focused, bool minimised, double now)
     {
@@ -57,7 +62,7 @@ internal sealed class WindowHabits
         }
         // Where the window stands costs the window system a round trip, so it is read once a second, and
         // written when it changed: a window destroyed from outside ends the program before any goodbye.
-        if (now - _lastAsked > 1.0 && !minimised)
+        if (now >= NextAskAt && !minimised)
         {
             _lastAsked = now;
             if (!FullScreen) Remember();

@@ -12,6 +12,13 @@ namespace Marlowen.Soak;
 /// </summary>
 public sealed class SoakWorld : IDisposable
 {
+    /// <summary>
+    /// The synthesised tune and effects, the same in every world: made once per process rather than once per
+    /// world, whose worker otherwise kept synthesising long after a short test had ended. Other test worlds
+    /// put it in their kits too.
+    /// </summary>
+    public static Scenes.GameSounds Sounds { get; } = new();
+
     private readonly string? _ownResources;
 
     /// <param name="quiet">No rating prompt and no interstitials: nothing comes between the player and the quiz.</param>
@@ -56,6 +63,7 @@ public sealed class SoakWorld : IDisposable
             Prefs.Set(PrefKeys.NoAd, 1);
         }
         setup.Before?.Invoke(Prefs);
+        Host.Kits.Add(Sounds);
         AppScenes.Setup(Host.Stage);
         Host.Step(3);
     }

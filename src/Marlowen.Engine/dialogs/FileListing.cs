@@ -27,8 +27,9 @@ public static class FileListing
             else if (mode == FileDialogMode.Files && filter.Accepts(info.Name) && !HasExtension(info.Name, excluded))
                 files.Add(new FileEntry(info.Name, info.FullName, false));
         }
-        folders.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.CurrentCultureIgnoreCase));
-        files.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.CurrentCultureIgnoreCase));
+        // By code point, ignoring case: the program has no culture data to sort by (it runs without ICU).
+        folders.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase));
+        files.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase));
         folders.AddRange(files);
         return folders;
     }

@@ -22,6 +22,7 @@ public static class Renderer
             var navigator = stage.Navigator;
             if (navigator.Hovered is { } hovered) DrawRing(hovered, canvas);
             if (navigator.RingVisible && navigator.Focused is { } focused && focused != navigator.Hovered) DrawRing(focused, canvas);
+            canvas.EndFrame();
         }
         finally { stage.EndDraw(); }
     }
@@ -43,12 +44,43 @@ public static class Renderer
         outer.X <= inner.X + 0.01f && outer.Y <= inner.Y + 0.01f
         && outer.X + outer.W >= inner.X + inner.W - 0.01f && outer.Y + outer.H >= inner.Y + inner.H - 0.01f;
 
+    /// <summary>
+    /// The pictures the next frame will draw, in drawing order, without drawing anything: their decoding
+    /// can be done ahead, off the thread that draws.
+    /// </summary>
+    public static List<Texture> PicturesToDraw(Stage stage)
+    {
+        var found = new List<Texture>();
+        var roots = stage.Roots;
+        Node? cover = null;
+        for (int i = 0; i < roots.Count; i++) FindCover(stage, roots[i], roots[i].WorldRect, 1f, ref cover);
+        bool hidden = cover != null;
+        for (int i = 0; i < roots.Count; i++) CollectPictures(roots[i], 1f, cover, ref hidden, found);
+        return found;
+    }
+
+    private static void CollectPictures(Node node, float parentAlpha, Node? cover, ref bool hidden, List<Texture> found)
+    {
+        if (Skipped(node, parentAlpha, out float alpha)) return;
+        if (node == cover) hidden = false;
+        if (!hidden)
+            foreach (var component in node.Components)
+                if (component is PictureView { IsEnabledNow: true, Texture: { IsReleased: false } texture } && !found.Contains(texture))
+                    found.Add(texture);
+        foreach (var child in node.Children) CollectPictures(child, alpha, cover, ref hidden, found);
+    }
+
+    /// <summary>Nodes that are inactive, about to go, shrunk to nothing or transparent are not drawn, nor are their children.</summary>
+    private static bool Skipped(Node node, float parentAlpha, out float alpha)
+    {
+        alpha = parentAlpha * node.Alpha;
+        return !node.ActiveSelf || node.IsPendingDestroy || node.Scale <= 0.001f || alpha <= 0.003f;
+    }
+
     /// <param name="hidden">True until the drawing reaches <paramref name="cover"/>: what comes before it is not drawn.</param>
     private static void DrawNode(Stage stage, Node node, ICanvas canvas, float parentAlpha, Node? cover, ref bool hidden)
     {
-        if (!node.ActiveSelf || node.IsPendingDestroy || node.Scale <= 0.001f) return;
-        float alpha = parentAlpha * node.Alpha;
-        if (alpha <= 0.003f) return;
+        if (Skipped(node, parentAlpha, out float alpha)) return;
         if (node == cover) hidden = false;
         var children = node.Children;
         if (hidden)

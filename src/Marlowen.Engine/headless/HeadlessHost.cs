@@ -43,16 +43,32 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs whole frames, drawing when something changed, as the window does.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++) Frame(FrameTime);
+    }
+
+    /// <summary>
+    /// Lets this much time pass as the window does when nothing happens: while the stage has work, frame
+    /// after frame; while it has none until a known time, no frames until then, and one long frame at it.
+    /// </summary>
+    public void Rest(float seconds)
+    {
+        double end = Stage.Time + seconds;
+        while (Stage.Time < end - 1e-6)
         {
-            Stage.Tick(FrameTime);
-            if (Stage.Dirty || Stage.IsAnimating)
-            {
-                Stage.ClearDirty();
-                Renderer.Draw(Stage, Canvas);
-            }
-            Stage.EndFrame();
+            double quiet = Stage.NextWorkIn();
+            Frame((float)Math.Min(end - Stage.Time, Math.Max(FrameTime, quiet)));
         }
+    }
+
+    private void Frame(float dt)
+    {
+        Stage.Tick(dt);
+        if (Stage.Dirty || Stage.IsAnimating)
+        {
+            Stage.ClearDirty();
+            Renderer.Draw(Stage, Canvas);
+        }
+        Stage.EndFrame();
     }
 
     /// <summary>Runs frames until the given time has passed (animations end, delayed calls come due).</summary>

@@ -23,6 +23,7 @@ public sealed class StopSignal : IDisposable
                 {
                     context.Cancel = true;
                     _raised = true;
+                    WhenRaised?.Invoke();
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -33,6 +34,9 @@ public sealed class StopSignal : IDisposable
     }
 
     public bool Raised => _raised;
+
+    /// <summary>Called on the signal's thread once the flag is set: a loop asleep in a wait is woken to read it.</summary>
+    public Action? WhenRaised { get; set; }
 
     public void Dispose()
     {

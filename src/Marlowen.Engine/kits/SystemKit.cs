@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Marlowen.Platform;
 
@@ -59,15 +58,21 @@ public sealed class SystemKit
     private static string? EnglishName(string entry)
     {
         if (entry.Length == 0 || IsCLocale(entry)) return null;
-        var code = entry.Split('.')[0].Split('@')[0].Replace('_', '-');
-        try
-        {
-            var culture = CultureInfo.GetCultureInfo(code);
-            var neutral = culture.IsNeutralCulture ? culture : culture.Parent;
-            return neutral.Name.Length > 0 ? neutral.EnglishName : null;
-        }
-        catch (CultureNotFoundException) { return null; }
+        var language = entry.Split('.')[0].Split('@')[0].Split('_')[0].Split('-')[0];
+        return LanguageNames.GetValueOrDefault(language.ToLowerInvariant());
     }
+
+    // The program runs without the system's culture data (ICU), so the names are its own: the
+    // languages the game speaks and a few more a desktop may put before them.
+    private static readonly Dictionary<string, string> LanguageNames = new()
+    {
+        ["en"] = "English", ["ru"] = "Russian", ["es"] = "Spanish", ["fr"] = "French", ["de"] = "German",
+        ["it"] = "Italian", ["pt"] = "Portuguese", ["el"] = "Greek", ["pl"] = "Polish", ["ro"] = "Romanian",
+        ["tr"] = "Turkish", ["hu"] = "Hungarian", ["uk"] = "Ukrainian", ["be"] = "Belarusian", ["kk"] = "Kazakh",
+        ["nl"] = "Dutch", ["cs"] = "Czech", ["sk"] = "Slovak", ["bg"] = "Bulgarian", ["sr"] = "Serbian",
+        ["hr"] = "Croatian", ["sv"] = "Swedish", ["da"] = "Danish", ["nb"] = "Norwegian Bokmål", ["fi"] = "Finnish",
+        ["vi"] = "Vietnamese", ["zh"] = "Chinese", ["ja"] = "Japanese", ["ko"] = "Korean", ["ar"] = "Arabic",
+    };
 
     /// <summary>Tests say here which addresses the desktop has no program for.</summary>
     public Func<string, bool>? OpenerFailsFor { get; set; }

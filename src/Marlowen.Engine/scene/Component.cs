@@ -56,6 +56,21 @@ public abstract class Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void OnDisable() { }
+
+    /// <summary>
+    /// The stage time at which <see cref="Update"/> next has work that neither input nor a change in the
+    /// scene brings about: a moment on a clock, or an answer from another thread. The host lets a quiet
+    /// window rest until then. A component whose Update only follows the scene says infinity; the
+    /// current time means every frame, which is what any other Update is taken to need.
+    /// </summary>
+    protected internal virtual double UpdateDueAt => UpdatesEachFrame ? Stage.Time : double.PositiveInfinity;
+
+    // Whether this type has an Update of its own; looked up once, on the first question.
+    private bool? _updates;
+
+    private bool UpdatesEachFrame => _updates ??=
+        GetType().GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component);
     protected internal virtual void OnDestroy() { }
 
     /// <summary>A copy for a template clone; references are remapped by the stage afterwards.</summary>

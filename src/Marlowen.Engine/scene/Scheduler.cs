@@ -68,6 +68,23 @@ public sealed class Scheduler
         _routines.RemoveAll(r => r.IsDone || r.Waiting is Wait.EndOfFrameWait);
     }
 
+    /// <summary>
+    /// The stage time at which a delayed call or a waiting routine next runs: the current time for a
+    /// routine that resumes on the next frame or waits on a condition, which is asked every frame.
+    /// </summary>
+    internal double NextDueAt()
+    {
+        if (_endOfFrame.Count > 0) return _stage.Time;
+        double at = double.PositiveInfinity;
+        foreach (var call in _calls) at = Math.Min(at, call.DueAt);
+        foreach (var r in _routines)
+        {
+            if (r.IsDone) continue;
+            at = Math.Min(at, r.Waiting is Wait.SecondsWait ? r.ResumeAt : _stage.Time);
+        }
+        return at;
+    }
+
     internal void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;

@@ -148,6 +148,23 @@ public sealed partial class Stage : IDisposable
         if (Dirty) Navigator.Sync(Math.Max(0, KeyRoute.TopModal()));
     }
 
+    /// <summary>
+    /// Seconds until the stage next has work of its own, with no input: 0 while something changed, moves,
+    /// waits on a condition or is watched every frame; infinity when only input can bring any. The host
+    /// skips frames for that long, so everything timed must be counted here.
+    /// </summary>
+    public double NextWorkIn()
+    {
+        if (Dirty || IsAnimating || SceneLoadPending || _startQueue.Count > 0 || _destroyQueue.Count > 0) return 0;
+        double at = Scheduler.NextDueAt();
+        for (int i = 0; i < _live.Count && at > Time; i++)
+        {
+            var c = _live[i];
+            if (c.IsEnabledNow && c.Started && !c.IsDestroyed) at = Math.Min(at, c.UpdateDueAt);
+        }
+        return Math.Max(0, at - Time);
+    }
+
     public void BeginDraw() => _drawing = true;
 
     public void EndDraw()

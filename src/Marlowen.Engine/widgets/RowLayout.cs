@@ -9,6 +9,9 @@ public sealed class RowLayout : Component
 
     protected internal override void Update() => Arrange();
 
+    // The children change only in frames, and the frame after a change arranges them.
+    protected internal override double UpdateDueAt => double.PositiveInfinity;
+
     public void Arrange()
     {
         var children = Node.Children;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text;
 using Marlowen.Platform;
 
@@ -80,7 +79,7 @@ public sealed partial class LoadAnswers
         foreach (var line in text.Split(["\r\n", "\n"], StringSplitOptions.None))
         {
             if (line.Length == 0) continue;
-            var word = line.ToUpper(CultureInfo.CurrentCulture);
+            var word = WordCase.Upper(line, PackCodes.EndpointCode(langStr));
             var record = jsonToSave[i];
             // Past the end the record is added; an element that is not a record keeps its place and its value.
             if (record.Kind is JsonKind.Object or JsonKind.Missing) record.Set("solution", word);
@@ -172,7 +171,7 @@ public sealed partial class LoadAnswers
                     if (text.Length == 0) Stage.Log.Write($"Machine translation into {targetLang} gave only white space: the field is unchanged");
                     else
                     {
-                        field.Text = text.ToUpper(CultureFor(targetLang));
+                        field.Text = WordCase.Upper(text, targetLang);
                         translationsFilled++;
                     }
                 }
@@ -188,12 +187,6 @@ public sealed partial class LoadAnswers
         if (batch != translationBatch) yield break;
         int all = PackCodes.Translated.Length;
         Report($"Machine translation of {word}: {translationsFilled} of {all} fields filled", problem: translationsFilled < all);
-    }
-
-    private static CultureInfo CultureFor(string endpointCode)
-    {
-        try { return CultureInfo.GetCultureInfo(endpointCode); }
-        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
     }
 
     private TextInput TranslationField(string pack) => pack switch

@@ -22,6 +22,9 @@ public sealed class AuthoringInput : Component, IKeyHandler
         return true;
     }
 
+    // Dropped files are input, which wakes the window.
+    protected internal override double UpdateDueAt => double.PositiveInfinity;
+
     protected internal override void Update()
     {
         var input = Stage.Input;

@@ -13,6 +13,9 @@ public sealed class CurrentLanguageMark : Component
 
     private static string Current => Localisation.Localisation._instance?.curLang ?? "";
 
+    // The language changes only in a frame, and the frame after it moves the mark.
+    protected internal override double UpdateDueAt => double.PositiveInfinity;
+
     protected internal override void Update()
     {
         if (_shown == Current) return;

@@ -29,7 +29,8 @@ public sealed class GameSounds
         const float beat = 60f / 96;
         int[][] chords = [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]];
         int[] melody = [12, 14, 16, 19, 16, 14, 12, 9, 12, 16, 17, 16, 14, 12, 11, 7];
-        var synth = new ToneSynth(22050);
+        // Silence of the whole length first: one buffer of the tune's size, never regrown.
+        var synth = new ToneSynth(22050).PadTo(16 * 4 * beat);
         float t = 0;
         for (int bar = 0; bar < 16; bar++)
         {

@@ -16,6 +16,9 @@ public sealed class MusicStarter : Component
     private IEnumerator Begin()
     {
         var sounds = Stage.Kits.Get<GameSounds>();
+        // Not before the first frame is on screen: the synthesis would take a core from the window's
+        // drawing, which then runs on every core.
+        yield return Wait.Until(() => Stage.FramesDrawn > 0);
         var made = Task.Run(() => sounds.All.Sum(clip => clip.Wav.Length));
         yield return Wait.Seconds(delay);
         yield return Wait.Until(() => made.IsCompleted);

@@ -16,7 +16,7 @@ internal static class ContentBuilderProcess
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         string project = Path.Combine(ShippedPack.RepositoryRoot(), "tools", "ContentBuilder");
-        var build = Dotnet(["build", project, "-c", configuration, "--nologo", "-v", "q"], TimeSpan.FromMinutes(4));
+        var build = Dotnet(["build", project, "-c", configuration, "--nologo", "-v", "q"], TimeSpan.FromMinutes(4), systemTemp: true);
         if (build.ExitCode != 0)
         {
             throw new InvalidOperationException("building the content builder failed:\n" + build.Output + build.Errors);
@@ -25,7 +25,11 @@ internal static class ContentBuilderProcess
         return Path.Combine(project, "bin", configuration, "net10.0", "ContentBuilder.dll");
     }
 
-    private static Result Dotnet(IEnumerable<string> args, TimeSpan limit)
+    /// <param name="systemTemp">
+    /// The system's temporary folder rather than the run's: a build may start compiler and build servers
+    /// that outlive the run, and the run's folder goes when it ends.
+    /// </param>
+    private static Result Dotnet(IEnumerable<string> args, TimeSpan limit, bool systemTemp = false)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -37,6 +41,12 @@ internal static class ContentBuilderProcess
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        if (systemTemp)
+        {
+            start.Environment.Remove("TMPDIR");
+            if (TestTemp.SystemTemp != null) start.Environment["TMPDIR"] = TestTemp.SystemTemp;
         }
 
         using var process = Process.Start(start)!;

@@ -2,6 +2,7 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(ContentBuilderTests))]
 public sealed class ContentBuilderTests(FixtureArt art) : BuildFolder("marlowen-builder-test-"), IClassFixture<FixtureArt>
 {
     [Fact]
@@ -48,15 +49,7 @@ public sealed class ContentBuilderTests(FixtureArt art) : BuildFolder("marlowen-
             (15, "'filler1-2' and 'square-again' look nearly the same"),
             (17, "unknown art name 'flat/ring'"),
         };
-        var reported = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => line.StartsWith("quizzes.txt:"))
-            .ToList();
-        Assert.True(expected.Length == reported.Count, "reported:\n" + string.Join('\n', reported));
-        foreach (var ((line, says), message) in expected.Zip(reported))
-        {
-            Assert.StartsWith($"quizzes.txt:{line}: ", message);
-            Assert.Contains(says, message);
-        }
+        AssertReported(run.Errors, expected);
 
         Assert.Equal("""[ {"id":"1", "solution":"КРУГ"}, {"id":"2", "solution":"ЁЖ"} ]""",
             File.ReadAllText(Path.Combine(Output, "quizRU.json")));

@@ -1,5 +1,6 @@
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(DailyPoolBuilderTests))]
 public sealed class DailyPoolBuilderTests(FixtureArt art) : IClassFixture<FixtureArt>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("marlowen-daily-test-").FullName;

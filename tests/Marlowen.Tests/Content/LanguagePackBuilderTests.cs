@@ -1,5 +1,6 @@
 namespace Marlowen.Tests.Content;
 
+[Collection(nameof(LanguagePackBuilderTests))]
 public sealed class LanguagePackBuilderTests(FixtureArt art) : BuildFolder("marlowen-language-test-"), IClassFixture<FixtureArt>
 {
     private ContentBuilderProcess.Result Build(string[] russian, string[] english, params string[] extra)

@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Marlowen.Tests.Content;
 
 /// <summary>The builder's rules across the whole pack: repeated art, identical pictures, contrast, ids and sheets.</summary>
+[Collection(nameof(PackRulesTests))]
 public sealed class PackRulesTests(FixtureArt art) : BuildFolder("marlowen-rules-test-"), IClassFixture<FixtureArt>
 {
     [Fact]
@@ -30,7 +31,7 @@ public sealed class PackRulesTests(FixtureArt art) : BuildFolder("marlowen-rules
             "--sheets", Path.Combine(Work, "sheets"));
 
         Assert.Equal(1, run.ExitCode);
-        AssertReported(run,
+        AssertReported(run.Errors,
             (2, "'circle' is also used on line 1, only 1 quizzes earlier"),
             (20, "'triangle' is also used on line 1, only 19 quizzes earlier"),
             (22, "'circle' is already used on lines 1 and 21"),
@@ -65,7 +66,7 @@ public sealed class PackRulesTests(FixtureArt art) : BuildFolder("marlowen-rules
         var run = ContentBuilderProcess.Run("quizzes", "--manifest", Manifest, "--out", Output, "--packages", art.Root);
 
         Assert.Equal(1, run.ExitCode);
-        AssertReported(run,
+        AssertReported(run.Errors,
             (3, "the id 7 is already used on line 1"),
             (4, "'ДОМ' has no id, but the lines before it have"),
             (5, "'0' is not an id"),
@@ -85,17 +86,4 @@ public sealed class PackRulesTests(FixtureArt art) : BuildFolder("marlowen-rules
 
     // Filler words must differ and be Russian letters only.
     private static string Letters(int n) => new([(char)('А' + n / 10), (char)('А' + n % 10)]);
-
-    private static void AssertReported(ContentBuilderProcess.Result run, params (int Line, string Says)[] expected)
-    {
-        var reported = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => line.StartsWith("quizzes.txt:"))
-            .ToList();
-        Assert.True(expected.Length == reported.Count, "reported:\n" + string.Join('\n', reported));
-        foreach (var ((line, says), message) in expected.Zip(reported))
-        {
-            Assert.StartsWith($"quizzes.txt:{line}: ", message);
-            Assert.Contains(says, message);
-        }
-    }
 }

@@ -4,6 +4,8 @@ using SkiaSharp;
 
 namespace Marlowen.Tests.Content;
 
+// Reads the shipped files alone (no world, no singleton), so it runs beside the rest.
+[Collection(nameof(ShippedPackTests))]
 public class ShippedPackTests
 {
     private static readonly Regex PadWord = new("^[А-ЯЁ]{1,12}$");

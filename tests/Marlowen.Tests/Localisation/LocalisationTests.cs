@@ -182,6 +182,7 @@ public class LocalisationTests
     [InlineData("en_GB:de", null, null, "de_DE.UTF-8", "GB")]
     [InlineData("el_GR", null, null, "POSIX", "GB")]
     [InlineData("xx::hu_HU", null, null, "en_US.UTF-8", "HU")]
+    [InlineData(null, null, null, "el_GR.UTF-8@euro", "GR")]
     public void TheSystemLanguageReadsLanguageFirstUnlessTheLocaleIsC(string? language, string? lcAll, string? lcMessages, string? lang, string code)
     {
         var environment = new Dictionary<string, string?>

@@ -1,17 +1,18 @@
 using System.Diagnostics;
 using Marlowen.Platform;
+using Marlowen.Shell;
 using Marlowen.Tests.Window;
 
 namespace Marlowen.Tests.Reliability;
 
 /// <summary>One profile, two copies: the second says so and leaves the save alone.</summary>
-[Collection(DisplayFixture.Collection)]
-public class TwoCopiesTests : IDisposable
+[Collection(nameof(TwoCopiesTests))]
+public class TwoCopiesTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-two-" + Guid.NewGuid().ToString("N"));
 
-    public TwoCopiesTests(DisplayFixture fixture) => _display = fixture.Display;
+    public TwoCopiesTests(XvfbDisplay display) => _display = display;
 
     public void Dispose()
     {
@@ -86,8 +87,10 @@ public class TwoCopiesTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"language\": \"RU\"}");
         using var first = new GameProcess(_display, _home);
         Assert.True(first.WaitForOutput("first frame drawn"), string.Join("\n", first.Output));
-        // The first copy writes its save as it starts; on a loaded machine that can come well after its first
-        // frame, so the folder is taken once it has stayed unchanged for a while.
+        // The first copy writes its save as it starts, and again when it sets the daily reminders a few seconds
+        // after consent; on a loaded machine either can come well after its first frame. The folder is taken
+        // once the reminders are in the save and it has stayed unchanged for a while.
+        Assert.True(HoldsReminders(data), "the first copy set no daily reminder | " + string.Join("\n", first.Output));
         var (saveBefore, filesBefore) = WhenQuiet(data);
 
         var shot = Path.Combine(_home, "second.png");
@@ -105,6 +108,17 @@ public class TwoCopiesTests : IDisposable
         Assert.Equal(saveBefore, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
         Assert.Equal(filesBefore, Directory.GetFiles(data).Order().ToArray());
         Assert.True(first.Close());
+    }
+
+    private static bool HoldsReminders(string data)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            if (File.ReadAllText(Path.Combine(data, "prefs.json")).Contains(PrefKeys.DailyPushSuffix + "\"")) return true;
+            Thread.Sleep(100);
+        }
+        return false;
     }
 
     private static (byte[] Save, string[] Files) WhenQuiet(string data)

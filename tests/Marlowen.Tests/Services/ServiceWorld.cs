@@ -29,6 +29,7 @@ public sealed class ServiceWorld : IDisposable
         // The first game's guide closed before, so the quiz is in reach at once.
         Host.Prefs.SetInt(PrefKeys.FirstGameGuide, 1);
         before?.Invoke(Host.Prefs);
+        Host.Kits.Add(Marlowen.Soak.SoakWorld.Sounds);
         AppScenes.Register(Host.Stage);
         Host.Stage.RegisterScene(FirstSceneBuilder.SceneName, stage =>
         {

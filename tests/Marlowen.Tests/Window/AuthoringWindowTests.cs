@@ -8,17 +8,17 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The authoring tool in a real window under Xvfb, with the desktop's real chooser.</summary>
-[Collection(DisplayFixture.Collection)]
-public class AuthoringWindowTests : IDisposable
+[Collection(nameof(AuthoringWindowTests))]
+public class AuthoringWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-authorwin-" + Guid.NewGuid().ToString("N"));
     private readonly string _folder;
     private readonly string _picture;
 
-    public AuthoringWindowTests(DisplayFixture fixture)
+    public AuthoringWindowTests(XvfbDisplay display)
     {
-        _display = fixture.Display;
+        _display = display;
         // A working folder with one record, remembered, so that the tool opens on it.
         _folder = Path.Combine(_home, "work");
         Directory.CreateDirectory(_folder);
@@ -62,9 +62,10 @@ public class AuthoringWindowTests : IDisposable
         Assert.True(dialog != null, "no window named Load File appeared | " + string.Join("\n", tool.Output.TakeLast(10)));
         // GTK completes every folder of a typed path as it goes, and the shared temporary folder can hold
         // thousands of entries: on a busy machine each key then costs seconds. From the home folder (the
-        // test's own) the path passes only folders of its own making; kdialog is given the full path.
+        // test's own) the path passes only folders of its own making, and it is a third as many keys; both
+        // choosers read "~" as the home folder.
         bool gtk = chooser == "zenity";
-        dialog!.TypePath(gtk ? "~/" + Path.GetRelativePath(_home, _picture) : _picture, openLocationEntry: gtk);
+        dialog!.TypePath("~/" + Path.GetRelativePath(_home, _picture), openLocationEntry: gtk);
 
         Assert.True(tool.WaitForOutput("IMAGE PATH: " + _picture, 30), string.Join("\n", tool.Output.TakeLast(15)));
         Assert.True(tool.WaitForOutput("True " + _picture, 5));
@@ -111,7 +112,6 @@ public class AuthoringWindowTests : IDisposable
         var tool = new GameProcess(_display, _home, args: ["author"], environment: env);
         Assert.True(tool.WaitForOutput("first frame drawn"), string.Join("\n", tool.Output));
         Assert.True(tool.WaitForOutput("LOCAL: " + _folder, 5));
-        Thread.Sleep(500);
         return tool;
     }
 

@@ -69,6 +69,23 @@ public sealed class PulseNullSink : IDisposable
         return (Value(text, "RMS lev dB"), Value(text, "RMS Pk dB"));
     }
 
+    /// <summary>
+    /// The longest stretch of silence in a recording, in seconds: a stream that is not fed in time goes
+    /// silent until it is, while the overall level hardly drops.
+    /// </summary>
+    public static double LongestSilence(string raw)
+    {
+        var bytes = File.ReadAllBytes(raw);
+        int run = 0, longest = 0;
+        for (int i = 0; i + 3 < bytes.Length; i += 4)
+        {
+            short left = (short)(bytes[i] | bytes[i + 1] << 8), right = (short)(bytes[i + 2] | bytes[i + 3] << 8);
+            run = Math.Abs((int)left) <= 3 && Math.Abs((int)right) <= 3 ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest / 44100.0;
+    }
+
     private static double Value(string stats, string row)
     {
         var m = Regex.Match(stats, "^" + Regex.Escape(row) + @"\s+(\S+)", RegexOptions.Multiline);

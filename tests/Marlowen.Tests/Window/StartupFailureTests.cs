@@ -4,15 +4,15 @@ using Marlowen.Platform.Raylib;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program where it cannot have what it needs: no display, no home it may write in.</summary>
-[Collection(DisplayFixture.Collection)]
-public class StartupFailureTests : IDisposable
+[Collection(nameof(StartupFailureTests))]
+public class StartupFailureTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "marlowen-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartupFailureTests(DisplayFixture fixture)
+    public StartupFailureTests(XvfbDisplay display)
     {
-        _display = fixture.Display;
+        _display = display;
         Directory.CreateDirectory(_root);
     }
 

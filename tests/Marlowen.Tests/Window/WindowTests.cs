@@ -6,15 +6,15 @@ using SkiaSharp;
 namespace Marlowen.Tests.Window;
 
 /// <summary>The real program in a real window under Xvfb, driven by the keyboard map.</summary>
-[Collection(DisplayFixture.Collection)]
-public class WindowTests : IDisposable
+[Collection(nameof(WindowTests))]
+public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
 
-    public WindowTests(DisplayFixture fixture)
+    public WindowTests(XvfbDisplay display)
     {
-        _display = fixture.Display;
+        _display = display;
         // Consent already given, so the first launch goes straight to the menu and its language window;
         // the first game's guide has its own test and stays closed here.
         var data = Path.Combine(_home, ".local", "share", "Marlowen");
@@ -46,7 +46,6 @@ public class WindowTests : IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             // The language window of the first launch, then a new game, then the word typed on a Latin layout.
             game.Keys("Escape", "Return");
             Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
@@ -63,7 +62,6 @@ public class WindowTests : IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return"); // continue
             Assert.True(game.WaitForOutput("curAnswer: " + second, 10));
             Assert.True(game.Close());
@@ -80,7 +78,6 @@ public class WindowTests : IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return");
             Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
             game.Keys(first.Select(c => char.ToLowerInvariant(c).ToString()).ToArray());
@@ -98,7 +95,6 @@ public class WindowTests : IDisposable
     {
         using var game = new GameProcess(_display, _home);
         Assert.True(game.WaitForOutput("first frame drawn"));
-        Thread.Sleep(500);
         game.Keys("Escape", "Return");
         Assert.True(game.WaitForOutput("curAnswer: ", 10));
         Assert.Equal(0, game.Terminate());
@@ -126,7 +122,6 @@ public class WindowTests : IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return"); // the calendar is on top, its take button focused
             Assert.True(game.WaitForOutput("daily reward: 10 coins", 10), string.Join("\n", game.Output.TakeLast(10)));
             Assert.True(game.Close());

@@ -57,7 +57,9 @@ public sealed class XdndSource : IDisposable
         XFlush(_display);
 
         var finished = WaitFor(ClientMessage, "XdndFinished", seconds);
-        Finished = (finished[8] & 1) == 1;
+        // The protocol sets bit 0 for success; GLFW sends the byte count of what it read there instead, so
+        // reading bit 0 alone failed on every path of even length.
+        Finished = finished[8] != 0;
     }
 
     private ulong Atom(string name) => XInternAtom(_display, name, false);

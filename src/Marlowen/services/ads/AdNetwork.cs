@@ -57,6 +57,17 @@ public sealed class AdNetwork
         _pending.Add(new PendingLoad(format, done, Stage.Time + LoadSeconds));
     }
 
+    /// <summary>The stage time of the next load's answer; infinity with none waiting.</summary>
+    internal double NextAnswerAt
+    {
+        get
+        {
+            double at = double.PositiveInfinity;
+            foreach (var p in _pending) at = Math.Min(at, p.DueAt);
+            return at;
+        }
+    }
+
     /// <summary>Answers the loads that are due; called once a frame by the driver.</summary>
     internal void Tick()
     {

@@ -6,4 +6,6 @@ internal sealed class AdNetworkDriver : Component
     public AdNetwork network = null!;
 
     protected internal override void Update() => network.Tick();
+
+    protected internal override double UpdateDueAt => network.NextAnswerAt;
 }

@@ -69,6 +69,19 @@ internal sealed class PushOutbox
         return false;
     }
 
+    /// <summary>When the user's next undelivered notification is due (it may be past); none waiting: null.</summary>
+    public DateTime? NextDueUtc(string userId)
+    {
+        DateTime? next = null;
+        for (int i = 0; i < _notifications.Count; i++)
+        {
+            var n = _notifications[i];
+            if (n == null || _delivered.Contains(n.Index) || !n.PlayerIds.Contains(userId)) continue;
+            if (next == null || n.SendAfterUtc < next) next = n.SendAfterUtc;
+        }
+        return next;
+    }
+
     /// <summary>Stores a message that reads as a notification; otherwise returns why it was refused.</summary>
     public string? Accept(IDictionary message, DateTime nowUtc, out PushNotification? notification)
     {

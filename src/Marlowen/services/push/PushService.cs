@@ -108,6 +108,22 @@ public sealed class PushService
         DeliverDue();
     }
 
+    /// <summary>
+    /// The stage time of the next thing <see cref="Tick"/> does: now while requests or posts wait or the
+    /// device is not registered, else when the next notification for this device is due.
+    /// </summary>
+    internal double NextWorkAt
+    {
+        get
+        {
+            if (!IsActive) return double.PositiveInfinity;
+            if (UserId == null || (!HoldIdAnswers && _idRequests.Count > 0) || _posts.Count > 0) return _stage.Time;
+            var next = Outbox.NextDueUtc(UserId);
+            if (next == null) return double.PositiveInfinity;
+            return _stage.Time + Math.Max(0, (next.Value - _stage.Kits.Clock.UtcNow).TotalSeconds);
+        }
+    }
+
     private void Register()
     {
         if (UserId != null) return;

@@ -6,4 +6,6 @@ internal sealed class PushServiceDriver : Component
     public PushService service = null!;
 
     protected internal override void Update() => service.Tick();
+
+    protected internal override double UpdateDueAt => service.NextWorkAt;
 }

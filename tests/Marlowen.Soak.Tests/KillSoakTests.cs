@@ -1,7 +1,8 @@
 using Marlowen.Soak;
 
-namespace Marlowen.Tests.Reliability;
+namespace Marlowen.Soak.Tests;
 
+[Collection(nameof(KillSoakTests))]
 public class KillSoakTests
 {
     [Fact]

@@ -1,6 +1,6 @@
 using Marlowen.Soak;
 
-namespace Marlowen.Tests.Reliability;
+namespace Marlowen.Soak.Tests;
 
 public class LongPlayTests
 {

@@ -1,6 +1,6 @@
 using Marlowen.Soak.Fuzz;
 
-namespace Marlowen.Tests.Reliability;
+namespace Marlowen.Soak.Tests;
 
 /// <summary>A few hundred hostile cases of every input; the soak tool runs ten thousand of each.</summary>
 public class FuzzTests
