@@ -32,6 +32,8 @@ profile() {
     >"$tmp/home/.local/share/Marlowen/prefs.json"
 }
 key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+# Held for a tenth of a second: pressed and released within one of the resting window's polls it is lost.
+click() { xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
 wait_for() { for _ in $(seq 100); do grep -q "$1" "$2" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
 
 # Writes "seconds rss_kib marks" lines for process $1 to $2 until it ends; a mark file $2.mark, when
@@ -59,7 +61,7 @@ play_game() {
   key Return; sleep 1
   for q in $(seq "$quizzes"); do
     echo "$q" >"$1.mark"
-    xdotool mousemove --window "$wid" 157 193 click 1; sleep 0.5; xdotool click 1; sleep 0.5
+    xdotool mousemove --window "$wid" 157 193; sleep 0.2; click; sleep 0.5; click; sleep 0.5
     word=$(grep "curAnswer: " "$tmp/log.txt" | tail -1 | sed 's/.*curAnswer: //')
     xdotool type --delay 120 "$word"; sleep 1.2
     key Return; sleep 1
@@ -74,17 +76,13 @@ play_game() {
 }
 
 play_bare() {
-  : >"$1"; rm -f "$1.mark"
+  : >"$1"; rm -f "$1.mark"; : >"$tmp/bare-log.txt"
   "$bare" --quizzes "$res" "$(cat "$2.each")" $(cat "$2.ids") >"$tmp/bare-log.txt" 2>&1 & pid=$!
   sample $pid "$1" & local sampler=$!
-  local n=0
-  while kill -0 $pid 2>/dev/null; do
-    local shown; shown=$(grep -c "shown" "$tmp/bare-log.txt")
-    if [ "$shown" -ne "$n" ]; then n=$shown; echo "$n" >"$1.mark"; fi
-    if [ "$n" -ge "$quizzes" ]; then sleep "$(cat "$2.each")"; echo "end" >"$1.mark"; echo "$(hwm $pid)" >"$1.hwm"; break; fi
-    sleep 0.1
-  done
+  # The quiz shown is the count of those announced so far; the window ends by itself after the last.
+  while kill -0 $pid 2>/dev/null; do grep -c "shown" "$tmp/bare-log.txt" >"$1.mark"; sleep 0.1; done
   wait $pid 2>/dev/null; pid=""; wait $sampler 2>/dev/null
+  awk '/^peak/ { print $2 }' "$tmp/bare-log.txt" >"$1.hwm"
 }
 
 for i in $(seq "$rounds"); do

@@ -32,7 +32,13 @@ internal static class QuizSlides
                 RL.EndDrawing();
                 Thread.Sleep(16);
             }
+            if (id == ids[^1]) Console.WriteLine($"peak {PeakKib()} kB");
             foreach (var t in textures) RL.UnloadTexture(t);
         }
     }
+
+    /// <summary>The peak resident memory so far (VmHWM), read while the last quiz is still up.</summary>
+    private static string PeakKib() =>
+        File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal))?
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1] ?? "NA";
 }
