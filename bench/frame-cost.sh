@@ -10,6 +10,8 @@
 # is the process's (all threads: the software renderer draws on threads of its own), between two
 # consecutive drawn frames while something animates.
 # Usage (from the project root): bench/frame-cost.sh [ROUNDS] [QUIZZES]     (defaults: 5 and 3)
+# With FRAME_COST_OTHER set to another build of the game (its Marlowen program), each round plays that
+# build too, so that a change is measured beside the build before it in the same run.
 # Needs: Xvfb, xdotool.
 set -u
 rounds=${1:-5} quizzes=${2:-3}
@@ -27,17 +29,21 @@ start_display
 
 profile() {
   rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
-  printf '{"acceptedGDRP": 1, "language": "RU"}' >"$tmp/home/.local/share/Marlowen/prefs.json"
+  # A player who has closed the first game's guide: it would cover the pictures and take the clicks.
+  printf '{"acceptedGDRP": 1, "language": "RU", "firstGameGuide": 1}' >"$tmp/home/.local/share/Marlowen/prefs.json"
 }
 key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 wait_for() { for _ in $(seq 100); do grep -q "$1" "$2" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
 
 # Picture 1's centre in the 540 × 960 window (canvas 209, 257 at three quarters).
-zoom_cycles() { for _ in $(seq "$1"); do xdotool mousemove --window "$wid" 157 193 click 1; sleep 0.5; xdotool click 1; sleep 0.5; done; }
+# A click is held for a tenth of a second: pressed and released within one of the idle window's polls it is lost.
+click() { xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
+zoom_cycles() { xdotool mousemove --window "$wid" 157 193; sleep 0.2; for _ in $(seq "$1"); do click; sleep 0.5; click; sleep 0.5; done; }
 
+# play_round FRAME_LOG PROGRAM
 play_round() {
   profile
-  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share MARLOWEN_FRAME_LOG=$1 "$game" >"$tmp/log.txt" 2>&1 & pid=$!
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share MARLOWEN_FRAME_LOG=$1 "$2" >"$tmp/log.txt" 2>&1 & pid=$!
   wait_for "scene MainMenu first drawn" "$tmp/log.txt" || { echo "the game did not open"; return; }
   sleep 1
   wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)
@@ -51,10 +57,12 @@ play_round() {
   done
   grep -c "imageStr" "$tmp/log.txt" | sed 's/^/  quizzes loaded: /'
   kill $pid; wait $pid 2>/dev/null; pid=""
+  cp "$tmp/log.txt" "${1%.txt}.log"
 }
 
 for i in $(seq "$rounds"); do
-  play_round "$out/game-$i.txt"
+  [ -n "${FRAME_COST_OTHER:-}" ] && play_round "$out/other-$i.txt" "$FRAME_COST_OTHER"
+  play_round "$out/game-$i.txt" "$game"
   MARLOWEN_FRAME_LOG="$out/bare-$i.txt" "$bare" --pictures "$res" 1 8 >/dev/null 2>&1
 done
 
@@ -70,10 +78,16 @@ echo "== processor time per animated frame (ms), $rounds rounds alternating =="
 for i in $(seq "$rounds"); do
   printf "round %d: game %s   bare %s\n" "$i" "$(animated "$out/game-$i.txt" | stats)" "$(animated "$out/bare-$i.txt" | stats)"
 done
+if [ -n "${FRAME_COST_OTHER:-}" ]; then
+  for i in $(seq "$rounds"); do printf "round %d: other build %s\n" "$i" "$(animated "$out/other-$i.txt" | stats)"; done
+  o=$(animated "$out"/other-*.txt | med)
+fi
 g=$(animated "$out"/game-*.txt | med); b=$(animated "$out"/bare-*.txt | med)
 echo "all: game $(animated "$out"/game-*.txt | stats)   bare $(animated "$out"/bare-*.txt | stats)"
 echo "ratio of medians: $(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b }')  (goal: at most 1.3)"
+[ -n "${FRAME_COST_OTHER:-}" ] && echo "other build: $(animated "$out"/other-*.txt | stats), ratio $(awk -v g="$o" -v b="$b" 'BEGIN { printf "%.2f", g / b }')"
 echo "== the frame a new quiz appears in: wall time from input to present (ms) =="
 echo "game: $(cat "$out"/game-*.txt | awk '$5 == 1 { print $2 }' | stats)"
 echo "      its processor time: $(cat "$out"/game-*.txt | awk '$5 == 1 { print $1 }' | stats)"
+[ -n "${FRAME_COST_OTHER:-}" ] && echo "other build: $(cat "$out"/other-*.txt | awk '$5 == 1 { print $2 }' | stats)"
 echo "any animated frame, bare window, wall: $(cat "$out"/bare-*.txt | awk 'NR > 1 && $4 == 1 && $1 != "cpu_ms" { print $2 }' | stats)"

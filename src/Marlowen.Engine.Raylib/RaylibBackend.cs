@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -25,6 +27,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    public Log Log => _log;
+
     public const int AtlasSize = 64;
 
     // Sample frames in each half of a stream's buffer.
@@ -38,6 +42,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         // which the first frame waited for.
         return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, FontAtlas.Codepoints(authoringGlyphs)),
                 FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
+    }
+
+    /// <summary>Turns both atlases into textures; needs the window, and nothing of the game.</summary>
+    public static unsafe void UploadFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    {
+        var swizzle = AlphaTexture.SwizzleSetter();
+        fonts.Regular.Finish(swizzle);
+        fonts.Bold.Finish(swizzle);
     }
 
     public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
@@ -77,6 +89,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (texture.IsReleased) return false;
         if (texture.Handle != null) return true;
         if (!texture.EnsurePixels()) return false;
+        if (texture.NativePixels != null) texture.Opaque = AllOpaque(texture.NativePixels, texture.Width * texture.Height);
+        else fixed (byte* p = texture.Pixels) texture.Opaque = AllOpaque(p, texture.Width * texture.Height);
         if (texture.NativePixels != null && texture.Levels > 1)
             texture.Handle = Upload(texture.NativePixels, texture.Width, texture.Height, texture.Levels, PixelFormat.UncompressedR8G8B8A8);
         else if (texture.NativePixels != null)
@@ -89,6 +103,20 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public void UploadTexture(Texture texture) => EnsureUploaded(texture);
+
+    /// <summary>Whether every one of <paramref name="count"/> RGBA pixels has full alpha.</summary>
+    internal static unsafe bool AllOpaque(byte* pixels, int count)
+    {
+        var words = (uint*)pixels;
+        int i = 0;
+        var all = Vector<uint>.AllBitsSet;
+        for (; i + Vector<uint>.Count <= count; i += Vector<uint>.Count) all &= Unsafe.ReadUnaligned<Vector<uint>>(words + i);
+        uint rest = uint.MaxValue;
+        for (int k = 0; k < Vector<uint>.Count; k++) rest &= all[k];
+        for (; i < count; i++) rest &= words[i];
+        // Alpha is the fourth byte of each pixel, the high byte of a little-endian word.
+        return (rest & 0xFF000000) == 0xFF000000;
+    }
 
     /// <summary>Uploads pixels with their mipmaps built here, filtered smoothly at every scale.</summary>
     internal static unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)

@@ -13,4 +13,6 @@ public interface ICanvas
     void DrawTexture(Texture texture, RectF source, RectF target, Colour tint);
     void DrawText(string text, Vec2 topLeft, float size, Colour colour, bool bold);
     float MeasureText(string text, float size, bool bold);
+    /// <summary>The whole tree has been drawn: a canvas that holds its calls back draws them now.</summary>
+    void EndFrame() { }
 }

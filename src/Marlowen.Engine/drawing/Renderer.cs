@@ -22,6 +22,7 @@ public static class Renderer
             var navigator = stage.Navigator;
             if (navigator.Hovered is { } hovered) DrawRing(hovered, canvas);
             if (navigator.RingVisible && navigator.Focused is { } focused && focused != navigator.Hovered) DrawRing(focused, canvas);
+            canvas.EndFrame();
         }
         finally { stage.EndDraw(); }
     }

@@ -34,6 +34,8 @@ public sealed unsafe class Texture
     public bool HasPixels => Pixels != null || _native != null;
     /// <summary>The backend's handle once uploaded.</summary>
     internal object? Handle;
+    /// <summary>Every pixel was found opaque when the texture was uploaded: it hides what it is drawn over.</summary>
+    internal bool Opaque;
     /// <summary>The file's bytes of a texture decoded on first use.</summary>
     internal byte[]? Encoded;
 

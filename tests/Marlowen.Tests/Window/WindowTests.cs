@@ -46,7 +46,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             // The language window of the first launch, then a new game, then the word typed on a Latin layout.
             game.Keys("Escape", "Return");
             Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
@@ -63,7 +62,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return"); // continue
             Assert.True(game.WaitForOutput("curAnswer: " + second, 10));
             Assert.True(game.Close());
@@ -80,7 +78,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return");
             Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
             game.Keys(first.Select(c => char.ToLowerInvariant(c).ToString()).ToArray());
@@ -98,7 +95,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         using var game = new GameProcess(_display, _home);
         Assert.True(game.WaitForOutput("first frame drawn"));
-        Thread.Sleep(500);
         game.Keys("Escape", "Return");
         Assert.True(game.WaitForOutput("curAnswer: ", 10));
         Assert.Equal(0, game.Terminate());
@@ -126,7 +122,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return"); // the calendar is on top, its take button focused
             Assert.True(game.WaitForOutput("daily reward: 10 coins", 10), string.Join("\n", game.Output.TakeLast(10)));
             Assert.True(game.Close());
