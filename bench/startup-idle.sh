@@ -4,10 +4,11 @@
 #             program (bench/BareWindow) opening and drawing one frame; runs alternate, RUNS of each;
 #   idle:     CPU share of one core over IDLE seconds at the menu and at the game screen, from
 #             /proc/<pid>/stat, beside the bare window idling.
-# Usage (from the project root): bench/startup-idle.sh [RUNS] [IDLE]      (defaults: 15 and 10)
+#             Bare window, menu and game screen are taken in turn, ROUNDS times, with the load average.
+# Usage (from the project root): bench/startup-idle.sh [RUNS] [IDLE] [ROUNDS]      (defaults: 15, 10 and 3)
 # Needs: Xvfb, xdotool (apt-get install -y xvfb xdotool).
 set -u
-runs=${1:-15} idle=${2:-10}
+runs=${1:-15} idle=${2:-10} rounds=${3:-3}
 cd "$(dirname "$0")/.."
 . bench/common.sh
 for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
@@ -26,7 +27,8 @@ profile() {
 
 
 # median, min and max of numbers on standard input
-stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %.1f  min %.1f  max %.1f  (n=%d)", m, v[1], v[NR], NR }'; }
+# (with a digit as its argument: that many decimals, else one)
+stats() { sort -n | awk -v d="${1:-1}" '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; f = "%." d "f"; printf "median " f "  min " f "  max " f "  (n=%d)", m, v[1], v[NR], NR }'; }
 
 echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(uname -r)"
 echo "== start-up to the first drawn frame (ms), $runs runs each, alternating =="
@@ -49,18 +51,28 @@ idle_share() {
   awk -v d=$((b - a)) -v t="$tick" -v s="$idle" 'BEGIN { printf "%.2f", d / t / s * 100 }'
 }
 
-echo "== idle CPU share of one core (%), over $idle s each, after 5 s to settle =="
-HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$bare" >/dev/null 2>&1 & pid=$!
-sleep 5; echo "bare window:       $(idle_share $pid)"
-kill $pid; wait $pid 2>/dev/null; pid=""
-profile
-HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$game" >"$tmp/game-log.txt" 2>&1 & pid=$!
-sleep 5; echo "game, menu:        $(idle_share $pid)"
-wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)
-[ -n "$wid" ] && xdotool windowfocus "$wid" 2>/dev/null
-# Enter on the menu starts a new game (or continues one): the game screen opens with quiz 1.
-xdotool keydown Return; sleep 0.12; xdotool keyup Return
-sleep 5; echo "game, game screen: $(idle_share $pid)"
-if grep -q "imageStr" "$tmp/game-log.txt"; then echo "(the game screen was open: a quiz was loaded)"; else echo "(warning: no quiz was loaded; the game screen may not have opened)"; fi
+echo "== idle CPU share of one core (%), over $idle s each, $rounds rounds of bare window, menu and game screen in turn =="
+echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
+: >"$tmp/idle-bare.txt"; : >"$tmp/idle-menu.txt"; : >"$tmp/idle-game.txt"
+for r in $(seq "$rounds"); do
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$bare" >/dev/null 2>&1 & pid=$!
+  sleep 5; idle_share $pid >>"$tmp/idle-bare.txt"; echo >>"$tmp/idle-bare.txt"
+  kill $pid; wait $pid 2>/dev/null; pid=""
+  profile
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$game" >"$tmp/game-log.txt" 2>&1 & pid=$!
+  # Longer to settle than the bare window: the runtime recompiles the game's busier code for a few seconds.
+  sleep 8; idle_share $pid >>"$tmp/idle-menu.txt"; echo >>"$tmp/idle-menu.txt"
+  wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)
+  [ -n "$wid" ] && xdotool windowfocus "$wid" 2>/dev/null
+  # Enter on the menu starts a new game (or continues one): the game screen opens with quiz 1.
+  xdotool keydown Return; sleep 0.12; xdotool keyup Return
+  sleep 5; idle_share $pid >>"$tmp/idle-game.txt"; echo >>"$tmp/idle-game.txt"
+  grep -q "imageStr" "$tmp/game-log.txt" || echo "(warning: round $r loaded no quiz; the game screen may not have opened)"
+  kill $pid; wait $pid 2>/dev/null; pid=""
+done
+echo "bare window:       $(stats 2 <"$tmp/idle-bare.txt")"
+echo "game, menu:        $(stats 2 <"$tmp/idle-menu.txt")"
+echo "game, game screen: $(stats 2 <"$tmp/idle-game.txt")"
+grep -m1 -i "idle:" "$tmp/game-log.txt"
 grep -m1 -i "audio" "$tmp/game-log.txt"
-kill $pid; wait $pid 2>/dev/null; pid=""
+echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -10,6 +10,8 @@
 # native game press Enter on the menu and time the first pixel of the quiz (a new game's first quiz).
 # The programs run in turn, RUNS rounds; medians with min, max and the quartiles.
 # Usage (from the project root): bench/startup-native.sh [RUNS]     (default 15)
+# BEFORE=PROGRAM (an earlier release's bin/marlowen, say) is timed in the same rounds too, to compare.
+# MARLOWEN_STARTUP_TRACE=FILE in a run of the game alone logs where its start-up goes (see StartupTrace).
 # Needs: Xvfb, gcc, libx11-dev, libxtst-dev (apt-get install -y xvfb gcc libx11-dev libxtst-dev).
 set -u
 runs=${1:-15}
@@ -51,6 +53,7 @@ for i in $(seq "$runs"); do
   echo "jit-bare $(bare "$tmp/bare-jit/BareWindow")" >>"$tmp/runs.txt"
   echo "native-game $(game -- "$release/bin/marlowen")" >>"$tmp/runs.txt"
   echo "jit-game $(game -- "$tmp/game-jit/Marlowen")" >>"$tmp/runs.txt"
+  [ -n "${BEFORE:-}" ] && echo "before $(game -- "$BEFORE")" >>"$tmp/runs.txt"
   # The first quiz: a new game's pictures replace the menu at the probe point.
   echo "native-quiz $(game --enter-at 150,160 -- "$release/bin/marlowen")" >>"$tmp/runs.txt"
 done
@@ -63,14 +66,17 @@ stats() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) { print "no data"; ex
 
 echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(uname -r); load $(cut -d' ' -f1-3 /proc/loadavg)"
 echo "== exec to the first pixel of the menu (ms), $runs rounds =="
-for p in native-bare jit-bare native-game jit-game; do printf '%-12s %s\n' "$p" "$(values $p first_ms | stats)"; done
+progs="native-bare jit-bare native-game jit-game"; [ -n "${BEFORE:-}" ] && progs="$progs before"
+for p in $progs; do printf '%-12s %s\n' "$p" "$(values $p first_ms | stats)"; done
 nb=$(values native-bare first_ms | median); jb=$(values jit-bare first_ms | median); ng=$(values native-game first_ms | median)
 echo "native game / native bare: $(awk -v a="$ng" -v b="$nb" 'BEGIN { printf "%.2f", a / b }')  (goal: at most 1.15)"
 echo "native game / JIT bare:    $(awk -v a="$ng" -v b="$jb" 'BEGIN { printf "%.2f", a / b }')  (goal: below 1)"
+if [ -n "${BEFORE:-}" ]; then bf=$(values before first_ms | median)
+  echo "before / native bare:      $(awk -v a="$bf" -v b="$nb" 'BEGIN { printf "%.2f", a / b }'), before / JIT bare: $(awk -v a="$bf" -v b="$jb" 'BEGIN { printf "%.2f", a / b }')"; fi
 echo "== Enter on the menu to the first pixel of the quiz (ms) =="
 printf '%-12s %s\n' native-game "$(values native-quiz quiz_ms | stats)"
 echo "== peak resident memory, 1.5 s after the first pixel (MiB) =="
-for p in native-bare jit-bare native-game jit-game; do
+for p in $progs; do
   printf '%-12s %s\n' "$p" "$(values $p peak_rss_kb | awk '{ printf "%.1f\n", $1 / 1024 }' | stats)"
 done
 printf '%-12s %s\n' "after quiz" "$(values native-quiz peak_rss_kb | awk '{ printf "%.1f\n", $1 / 1024 }' | stats)"

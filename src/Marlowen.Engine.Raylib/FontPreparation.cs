@@ -12,6 +12,8 @@ internal sealed unsafe class FontPreparation
 {
     public const int Padding = 4;
     private readonly Task<Prepared?> _work;
+    private Font? _font;
+    private bool _finished;
 
     /// <summary>A finished atlas: its mip chain has one byte a pixel (alpha over white) or two (grey and alpha).</summary>
     private readonly record struct Prepared(nint Glyphs, nint Recs, nint Chain, int Channels, int Width, int Height, int Levels, int Count);
@@ -59,9 +61,19 @@ internal sealed unsafe class FontPreparation
         return new Prepared((nint)glyphs, (nint)recs, (nint)chain, 1, atlas.Width, atlas.Height, levels, codepoints.Length);
     }
 
-    /// <summary>The font, once the window exists; null when the file is missing or does not load.</summary>
+    /// <summary>The font, once the window exists; null when the file is missing or does not load. Uploads once.</summary>
     /// <param name="swizzle">glTexParameteriv (see <see cref="AlphaTexture.SwizzleSetter"/>), or null to upload grey and alpha.</param>
     public Font? Finish(delegate* unmanaged<int, int, int*, void> swizzle)
+    {
+        if (!_finished)
+        {
+            _font = Build(swizzle);
+            _finished = true;
+        }
+        return _font;
+    }
+
+    private Font? Build(delegate* unmanaged<int, int, int*, void> swizzle)
     {
         var prepared = _work.GetAwaiter().GetResult();
         if (prepared is not { } p) return null;

@@ -13,8 +13,6 @@ namespace Marlowen.Platform.Raylib;
 /// </summary>
 internal sealed class HostLoop
 {
-    // A music stream holds about a fifth of a second; fed this often it never runs dry.
-    private const double MusicFeedSeconds = 0.05;
     // The longest rest without a frame: the preference file is retried by frames, and a window destroyed
     // from outside is noticed by a round trip to the window system. The window's place is kept by frames
     // too, when WindowHabits asks for one.
@@ -155,16 +153,15 @@ internal sealed class HostLoop
         while (true)
         {
             double wait = until - Seconds;
-            if (_backend.MusicPlaying) wait = Math.Min(wait, MusicFeedSeconds);
-            _wait.Wait(wait);
+            if (_backend.MusicPlaying) wait = Math.Min(wait, _backend.MusicFeedSeconds);
+            bool sent = _wait.Wait(wait);
             ReadInput();
             _inputRead = true;
             _backend.FeedMusic();
             if (!Running || _stage.Input.HasAny || _stage.Input.Pointer != pointer || WindowChanged()) return;
-            // Anything else that ends the wait may be the window's own end, destroyed from outside: the
-            // display tells this once, and only a round trip (which then fails and ends the program)
-            // notices it. The wakes of this loop's timer are of no help once the window is gone.
-            RL.GetWindowPosition();
+            // Anything else the window system sends may be the window's own end, destroyed from outside:
+            // it says so once, and only a round trip (which then fails and ends the program) notices it.
+            if (sent) RL.GetWindowPosition();
             // A timer may end the wait a little early; a frame that finds nothing due does no harm.
             if (Seconds >= until - 0.001) return;
         }

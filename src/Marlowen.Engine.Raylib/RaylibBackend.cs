@@ -31,6 +31,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public const int AtlasSize = 64;
 
+    // Sample frames in each half of a stream's buffer.
+    private const int StreamHalfFrames = 8192;
+
     /// <summary>Starts rasterising both fonts; call before the window opens.</summary>
     public static (FontPreparation Regular, FontPreparation Bold) PrepareFonts(string folder, bool authoringGlyphs)
     {
@@ -39,6 +42,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         // which the first frame waited for.
         return (FontPreparation.Start(Path.Combine(folder, "DejaVuSans.ttf"), AtlasSize, FontAtlas.Codepoints(authoringGlyphs)),
                 FontPreparation.Start(Path.Combine(folder, "DejaVuSans-Bold.ttf"), AtlasSize, FontAtlas.Codepoints()));
+    }
+
+    /// <summary>Turns both atlases into textures; needs the window, and nothing of the game.</summary>
+    public static unsafe void UploadFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    {
+        var swizzle = AlphaTexture.SwizzleSetter();
+        fonts.Regular.Finish(swizzle);
+        fonts.Bold.Finish(swizzle);
     }
 
     public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
@@ -64,7 +75,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public void StartAudio()
     {
-        RL.SetAudioStreamBufferSizeDefault(8192);
+        RL.SetAudioStreamBufferSizeDefault(StreamHalfFrames);
         AlsaErrors.Silence();
         RL.InitAudioDevice();
         _audio = RL.IsAudioDeviceReady();
@@ -192,6 +203,12 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>A stream is playing and must be fed.</summary>
     public bool MusicPlaying => _music != null && _musicVolume > 0 && !_away;
+
+    /// <summary>
+    /// How often the playing stream must be fed: a third of the time half of its buffer plays (raylib
+    /// refills a half once it has played), so that one late feed still leaves no gap.
+    /// </summary>
+    public double MusicFeedSeconds => _music is { Stream.SampleRate: > 0 } m ? StreamHalfFrames / 3.0 / m.Stream.SampleRate : 0.05;
 
     public void FeedMusic()
     {

@@ -42,12 +42,15 @@ public static class RaylibHost
         SetWindowIcon(icon.GetAwaiter().GetResult());
         habits.Restore();
         trace?.Mark("window set up");
+        // The fonts need only the window: uploaded before the stage is taken over, they are ready while
+        // the first scene may still be building (under the JIT runtime the worker finishes last).
+        RaylibBackend.UploadFonts(fonts);
+        trace?.Mark("fonts uploaded");
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
         trace?.Mark("stage taken over");
         using var _ = stage;
         habits.UseLog(kits.Log);
         backend.UseFonts(fonts);
-        trace?.Mark("fonts uploaded");
         var canvas = new RaylibCanvas(backend);
         using (var wait = IdleWait.Open(kits.Log))
         {

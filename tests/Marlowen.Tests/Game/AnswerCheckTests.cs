@@ -48,7 +48,7 @@ public class AnswerCheckTests
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.QuizNo));
         Assert.Equal(20, w.Coins);
         // The shake ends where the row stood.
-        w.Host.Advance(0.6f);
+        w.Host.Settle();
         Assert.Equal(16f, w.Play.answerHolder.X);
     }
 

@@ -17,13 +17,13 @@ public class PictureZoomTests
         Assert.True(zoom1.isZoomed);
         Assert.Equal("ZoomIn", picture1.GetComponent<Marlowen.Platform.Animator>()!.LastTrigger);
         Assert.Same(frame1, frame1.Parent!.Children[^1]);
-        w.Host.Advance(0.4f);
+        w.Host.Settle();
         Assert.True(picture1.WorldScale > 1.9f);
 
         w.Host.Click(picture1);
         Assert.False(zoom1.isZoomed);
         Assert.Same(frame1, frame1.Parent!.Children[^1]); // the zoom-out keeps its place until it ends
-        w.Host.Advance(0.4f);
+        w.Host.Settle();
         Assert.Same(frame1, frame1.Parent!.Children[0]);
         Assert.Equal(1f, picture1.WorldScale, 3);
     }
@@ -47,11 +47,11 @@ public class PictureZoomTests
         w.NewGame();
         var zoom = w.Host.Node("picture2").GetComponent<PictureZoom>()!;
         w.Host.Click("picture2");
-        w.Host.Advance(0.4f);
+        w.Host.Settle();
         w.Host.Press(Marlowen.Platform.Key.Escape);
         Assert.False(zoom.isZoomed);
         Assert.Equal("show", w.Play.gameWindow.LastTrigger);
-        w.Host.Advance(0.4f);
+        w.Host.Settle();
         w.Host.Press(Marlowen.Platform.Key.Escape);
         Assert.Equal("hide", w.Play.gameWindow.LastTrigger);
     }

@@ -109,7 +109,7 @@ public class PlayerFeedbackTests
         Loc._instance!.SetAndLoadLang(code);
         w.NewGame();
         w.Play.ShowOpenLetterWindow(true);
-        w.Host.Advance(0.4f);
+        w.Host.Settle();
         var icon = w.Host.Node("moreCoinsWatchIcon").WorldRect;
         var label = w.Host.Node("watchAD").WorldRect;
         Assert.True(label.X >= icon.Right, $"{code}: the label starts at {label.X}, under the icon ending at {icon.Right}");

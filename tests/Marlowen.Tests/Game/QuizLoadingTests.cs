@@ -157,12 +157,12 @@ public class QuizLoadingTests
         File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_2_4.jpg"), ClaimSize(jpeg, 32, 16));
         w.NewGame();
         w.TypeByClicks("КОТ");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.Shown("winWindow"));
         Assert.DoesNotContain(w.Host.Log.Lines, l => l.Contains("_2_2"));
 
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         Assert.Equal((16, 16), (w.Play.picture1.Texture!.Width, w.Play.picture1.Texture.Height));
         Assert.Null(w.Play.picture2.Texture);

@@ -17,10 +17,10 @@ public class ShortcutTests
         using var w = new GameWorld(GameWorld.Pack("ЗАМОК"));
         w.NewGame();
         w.Host.Type(digit);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(Open(w, window));
         w.Host.Type(digit == "1" ? "2" : "1"); // another shortcut under the window
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.Equal(1, new[] { "openLetterWindow", "removeLettersWindow", "solutionAlert" }.Count(n => Open(w, n)));
         Assert.Equal("", w.Row());
     }
@@ -36,7 +36,7 @@ public class ShortcutTests
         w.Host.Press(Key.F2);
         Assert.False(zoom.isZoomed);
         w.Host.Type("4");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         Assert.True(w.Host.TryNode("rewardedVideo") != null || Open(w, "noVideoAlert"));
     }
 
@@ -46,9 +46,9 @@ public class ShortcutTests
         using var w = new GameWorld(GameWorld.Pack("ЗАМОК"));
         w.NewGame();
         w.Host.Type("1");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Press(Key.Enter);       // buys the first letter
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         int keysBefore = w.Play.keyPads.Count(k => k.ActiveSelf);
         w.TypeByClicks("АМ");
         Assert.Equal("ЗАМ", w.Row());
@@ -76,7 +76,7 @@ public class ShortcutTests
             Assert.False(again.Host.Node("videoButtonKeyCap").ActiveSelf);
             again.NewGame();
             again.Host.Type("1");       // the shortcuts work with the caps hidden
-            again.Host.Advance(0.3f);
+            again.Host.Settle();
             Assert.True(Open(again, "openLetterWindow"));
         }
         finally { Directory.Delete(data, recursive: true); }

@@ -9,7 +9,7 @@ public class PrefKeysTests
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"), firstLaunch: true);
         w.Host.Click("langClose");
-        w.Host.Advance(0.5f);
+        w.Host.Settle();
         w.NewGame();
         w.TypeByClicks("КОТ");
         w.Host.Advance(1);

@@ -92,9 +92,9 @@ public class QuizOrderMigrationTests
     private static void Solve(GameWorld w, string word)
     {
         w.TypeByClicks(word);
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
         w.Host.Click("nextButton");
-        w.Host.Advance(0.3f);
+        w.Host.Settle();
     }
 
     private static void SavedAtДОМ(PlainStore prefs)

@@ -62,9 +62,10 @@ public class AuthoringWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(dialog != null, "no window named Load File appeared | " + string.Join("\n", tool.Output.TakeLast(10)));
         // GTK completes every folder of a typed path as it goes, and the shared temporary folder can hold
         // thousands of entries: on a busy machine each key then costs seconds. From the home folder (the
-        // test's own) the path passes only folders of its own making; kdialog is given the full path.
+        // test's own) the path passes only folders of its own making, and it is a third as many keys; both
+        // choosers read "~" as the home folder.
         bool gtk = chooser == "zenity";
-        dialog!.TypePath(gtk ? "~/" + Path.GetRelativePath(_home, _picture) : _picture, openLocationEntry: gtk);
+        dialog!.TypePath("~/" + Path.GetRelativePath(_home, _picture), openLocationEntry: gtk);
 
         Assert.True(tool.WaitForOutput("IMAGE PATH: " + _picture, 30), string.Join("\n", tool.Output.TakeLast(15)));
         Assert.True(tool.WaitForOutput("True " + _picture, 5));
@@ -111,7 +112,6 @@ public class AuthoringWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var tool = new GameProcess(_display, _home, args: ["author"], environment: env);
         Assert.True(tool.WaitForOutput("first frame drawn"), string.Join("\n", tool.Output));
         Assert.True(tool.WaitForOutput("LOCAL: " + _folder, 5));
-        Thread.Sleep(500);
         return tool;
     }
 

@@ -30,6 +30,39 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
     }
 
+    /// <summary>The window's place and size once it has the size asked for, or as it stands after ten seconds.</summary>
+    private static (int X, int Y, int W, int H) GeometryOnceSized(GameProcess game, int width, int height)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        var now = Geometry(game);
+        while ((now.W, now.H) != (width, height) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+            now = Geometry(game);
+        }
+        return now;
+    }
+
+    /// <summary>
+    /// Waits until the program has written its window file (it looks at its window once a second and
+    /// writes what changed) and the file satisfies <paramref name="holds"/>; false after ten seconds.
+    /// </summary>
+    private bool WindowFileHolds(Func<JsonNode, bool> holds)
+    {
+        var file = Path.Combine(Data, "window.json");
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until)
+        {
+            try
+            {
+                if (File.Exists(file) && JsonNode.Parse(File.ReadAllText(file)) is { } node && holds(node)) return true;
+            }
+            catch (System.Text.Json.JsonException) { }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
     [Fact]
     public void PlaceSizeAndFullScreenAreKeptBetweenLaunches()
     {
@@ -39,7 +72,8 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
             var window = game.Window()!;
             game.Run("xdotool", "windowsize", "--sync", window, "500", "800");
             game.Run("xdotool", "windowmove", "--sync", window, "130", "70");
-            Thread.Sleep(1500);
+            Assert.True(WindowFileHolds(n => n["width"]?.GetValueKind() == System.Text.Json.JsonValueKind.Number
+                && (int)n["width"]! == 500 && (int)n["height"]! == 800), "the new size was not written while the window was open");
             Assert.True(game.Close());
         }
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "window.json")))!;
@@ -48,24 +82,24 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
-            var (x, y, w, h) = Geometry(game);
+            var (x, y, w, h) = GeometryOnceSized(game, 500, 800);
             Assert.Equal((500, 800), (w, h));
             Assert.InRange(x, 100, 160);
             Assert.InRange(y, 40, 100);
             game.Keys("F11");
-            Thread.Sleep(800);
-            Assert.Equal((1280, 1024), (Geometry(game).W, Geometry(game).H));
+            var full = GeometryOnceSized(game, 1280, 1024);
+            Assert.Equal((1280, 1024), (full.W, full.H));
+            Assert.True(WindowFileHolds(n => n["fullScreen"]?.GetValue<bool>() == true), "full screen was not written while the window was open");
             Assert.True(game.Close());
         }
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(800);
-            Assert.Equal((1280, 1024), (Geometry(game).W, Geometry(game).H));
+            var full = GeometryOnceSized(game, 1280, 1024);
+            Assert.Equal((1280, 1024), (full.W, full.H));
             game.Keys("F11");                      // back to the window it was
-            Thread.Sleep(800);
-            Assert.Equal((500, 800), (Geometry(game).W, Geometry(game).H));
+            var back = GeometryOnceSized(game, 500, 800);
+            Assert.Equal((500, 800), (back.W, back.H));
             Assert.True(game.Close());
         }
     }
@@ -77,7 +111,7 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using var game = new GameProcess(_display, _home);
         Assert.True(game.WaitForOutput("first frame drawn"));
         Assert.Contains(game.Output, l => l.Contains("window.json does not read"));
-        Thread.Sleep(1500);
+        Assert.True(WindowFileHolds(n => n["width"] != null), "the damaged window file was not written over while the window was open");
         Assert.True(game.Close());
         Assert.NotNull(JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "window.json")))!["width"]);
     }

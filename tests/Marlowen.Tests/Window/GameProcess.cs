@@ -64,7 +64,11 @@ public sealed class GameProcess : IDisposable
 
     public void Screenshot(string path) => Run("import", "-display", Display, "-window", "root", path);
 
-    /// <summary>Asks the window to close, as the window manager's close button does, and waits.</summary>
+    /// <summary>
+    /// Destroys the program's window from outside (xdotool windowclose destroys it; no window manager runs
+    /// here to pass on a polite request) and waits for the program to end. A check of what the program
+    /// writes must wait for it to be written while the window is open, not count on a goodbye.
+    /// </summary>
     public bool Close(int seconds = 15)
     {
         var window = Run("xdotool", "search", "--pid", _process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();

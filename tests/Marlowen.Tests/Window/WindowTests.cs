@@ -46,7 +46,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             // The language window of the first launch, then a new game, then the word typed on a Latin layout.
             game.Keys("Escape", "Return");
             Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
@@ -63,7 +62,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return"); // continue
             Assert.True(game.WaitForOutput("curAnswer: " + second, 10));
             Assert.True(game.Close());
@@ -80,7 +78,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return");
             Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
             game.Keys(first.Select(c => char.ToLowerInvariant(c).ToString()).ToArray());
@@ -98,7 +95,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         using var game = new GameProcess(_display, _home);
         Assert.True(game.WaitForOutput("first frame drawn"));
-        Thread.Sleep(500);
         game.Keys("Escape", "Return");
         Assert.True(game.WaitForOutput("curAnswer: ", 10));
         Assert.Equal(0, game.Terminate());
@@ -126,7 +122,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using (var game = new GameProcess(_display, _home))
         {
             Assert.True(game.WaitForOutput("first frame drawn"));
-            Thread.Sleep(500);
             game.Keys("Return"); // the calendar is on top, its take button focused
             Assert.True(game.WaitForOutput("daily reward: 10 coins", 10), string.Join("\n", game.Output.TakeLast(10)));
             Assert.True(game.Close());
@@ -135,39 +130,6 @@ public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(50, new EncryptedStore(prefs, new Log(echo: false), settings.EncryptedStorePassword, settings.EncryptedStoreSalt).GetInt(PrefKeys.Coins));
         Assert.Equal(2, prefs.GetInt(PrefKeys.DailyRewardStreak));
         Assert.Equal(0, prefs.GetInt(PrefKeys.QuizNo)); // Enter took the reward and started no game
-    }
-
-    /// <summary>
-    /// Frames drawn while something moves show most of the screen from a layer kept from earlier frames,
-    /// and fills under opaque pictures leave out what the pictures cover; with the window's own check on,
-    /// each frame is also drawn whole, call by call, and the two must not differ in a single pixel: the
-    /// game screen opening, a picture zooming in and out, a second one zooming, the win window opening.
-    /// </summary>
-    [Fact]
-    public void FramesShownFromAKeptLayerLookExactlyAsDrawnWhole()
-    {
-        var pack = JsonDoc.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "quizRU.json")));
-        string first = pack[0].GetText("solution")!, second = pack[1].GetText("solution")!;
-        var check = new Dictionary<string, string> { ["MARLOWEN_LAYER_CHECK"] = "1" };
-        using var game = new GameProcess(_display, _home, environment: check);
-        Assert.True(game.WaitForOutput("first frame drawn"));
-        Thread.Sleep(500);
-        game.Keys("Escape", "Return");
-        Assert.True(game.WaitForOutput("curAnswer: " + first, 10));
-        game.Keys("F1", "F1", "F4", "F4", "F2", "F2");
-        game.Keys(LatinKeysFor(first));
-        Thread.Sleep(600);
-        game.Keys("Return");
-        Assert.True(game.WaitForOutput("curAnswer: " + second, 10));
-        // Ended as a logout does, so that the window closes itself and the check writes its count.
-        Assert.Equal(0, game.Terminate());
-        string summary;
-        lock (game.Output) summary = game.Output.LastOrDefault(l => l.StartsWith("drawing layer check: ", StringComparison.Ordinal)) ?? "";
-        var counts = System.Text.RegularExpressions.Regex.Match(summary, @"(\d+) of them over a kept layer; (\d+) differ");
-        Assert.True(counts.Success, string.Join("\n", game.Output.TakeLast(10)));
-        // A busy machine draws fewer frames a tween, but some of them follow each other closely.
-        Assert.True(int.Parse(counts.Groups[1].Value) > 0, summary);
-        Assert.True(counts.Groups[2].Value == "0", string.Join("\n", game.Output.Where(l => l.StartsWith("drawing layer check"))));
     }
 
     /// <summary>The xdotool key names that type a Russian word on a Latin layout.</summary>

@@ -11,15 +11,24 @@ public sealed class XvfbDisplay : IDisposable
 {
     // A loaded machine can take seconds to start a server; a hung one still fails in bounded time.
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    // Without Xvfb the window classes share the one display; they take turns on it.
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
     private readonly Process? _xvfb;
+    private readonly bool _holdsShared;
 
     public XvfbDisplay()
     {
         // A display of its own even when DISPLAY is set: the window classes run side by side and type into
         // the focused window, so sharing one screen would let their keys cross. DISPLAY serves only
-        // where no Xvfb is installed (and then those classes should not run at once).
+        // where no Xvfb is installed, and then one class at a time.
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!HasXvfb() && !string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        if (!HasXvfb() && !string.IsNullOrEmpty(existing))
+        {
+            SharedDisplay.Wait();
+            _holdsShared = true;
+            Display = existing;
+            return;
+        }
         // The server picks a free number itself and prints it once it listens: guessed numbers raced with
         // the other classes and test runs, and ran out among the lock files that killed servers leave.
         _xvfb = Start();
@@ -74,5 +83,6 @@ public sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb != null) Stop(_xvfb);
+        if (_holdsShared) SharedDisplay.Release();
     }
 }
