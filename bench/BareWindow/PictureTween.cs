@@ -52,7 +52,7 @@ internal static class PictureTween
     private static float Ease(double t) => (float)(1 - (1 - t) * (1 - t));
 
     /// <summary>Picture i, grown by zoom (0 to 1) about its centre towards the grid's centre.</summary>
-    private static void Draw(Texture2D tex, int i, float zoom)
+    public static void Draw(Texture2D tex, int i, float zoom)
     {
         float cx = X0 + i % 2 * Step + Cell / 2, cy = Y0 + i / 2 * Step + Cell / 2;
         float gx = X0 + Step / 2 + Cell / 2 - 6, gy = Y0 + Step / 2 + Cell / 2 - 6;

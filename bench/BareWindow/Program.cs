@@ -16,6 +16,14 @@ if (args.Length == 4 && args[0] == "--pictures")
     RL.CloseWindow();
     return;
 }
+// With "--quizzes RESOURCES SECONDS ID..." it shows those quizzes' pictures in turn: the floor of the
+// memory figure in the window (QuizSlides).
+if (args.Length >= 4 && args[0] == "--quizzes")
+{
+    QuizSlides.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3..]);
+    RL.CloseWindow();
+    return;
+}
 RL.SetTargetFPS(60);
 RL.BeginDrawing();
 RL.ClearBackground(new Color(24, 28, 40, 255));

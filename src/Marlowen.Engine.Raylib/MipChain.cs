@@ -35,26 +35,30 @@ internal static unsafe class MipChain
     /// <summary>
     /// A native buffer with every level; the caller frees it with <see cref="NativeMemory.Free"/>.
     /// <paramref name="channels"/> is 4 (RGBA), 2 (grey and alpha) or 1 (alpha); the last channel is the alpha.
+    /// Without <paramref name="vectors"/> every level is filtered by the scalar loop.
     /// </summary>
-    public static byte* Build(byte* source, int w, int h, int channels, out int levels)
+    public static byte* Build(byte* source, int w, int h, int channels, out int levels, bool vectors = true)
     {
         long total = Bytes(w, h, channels);
         var data = (byte*)NativeMemory.Alloc((nuint)total);
         Buffer.MemoryCopy(source, data, total, (long)w * h * channels);
-        levels = FillLevels(data, w, h, channels);
+        levels = FillLevels(data, w, h, channels, vectors);
         return data;
     }
 
     /// <summary>Builds every level after the first in a buffer of <see cref="Bytes"/> whose first level is written.</summary>
-    public static int FillLevels(byte* data, int w, int h, int channels)
+    public static int FillLevels(byte* data, int w, int h, int channels, bool vectors = true)
     {
+        // Pictures are RGBA, and a quiz's four are filtered while the win window or the menu is up.
+        bool rgbaVectors = vectors && channels == 4 && RgbaHalving.Available;
         int levels = Levels(w, h);
         byte* src = data;
         for (int i = 1; i < levels; i++)
         {
             int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
             byte* dst = src + (long)w * h * channels;
-            Halve(src, w, h, dst, dw, dh, channels);
+            if (rgbaVectors) RgbaHalving.Halve(src, w, h, dst, dw, dh);
+            else Halve(src, w, h, dst, dw, dh, channels);
             src = dst;
             w = dw;
             h = dh;

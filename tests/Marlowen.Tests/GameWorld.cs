@@ -18,14 +18,14 @@ public sealed class GameWorld : IDisposable
     public GameWorld(string? pack = null, Action<PlainStore>? before = null, int seed = 1, string? dataFolder = null,
         bool firstLaunch = false, ManualClock? clock = null, string? systemLanguage = null,
         IReadOnlyDictionary<string, string>? otherPacks = null, bool dailyRewardDue = false, int? coins = null,
-        bool firstGameGuide = false, string? dailyPool = null)
+        bool firstGameGuide = false, string? dailyPool = null, IReadOnlyDictionary<string, byte[]>? pictures = null)
     {
         _world = new SoakWorld(new WorldSetup
         {
             Pack = pack, Before = before, Seed = seed, DataFolder = dataFolder, FirstLaunch = firstLaunch, Clock = clock,
             SystemLanguage = systemLanguage, OtherPacks = otherPacks, OwnResources = true, Consent = 1,
             DailyRewardDue = dailyRewardDue, Coins = coins, FirstGameGuide = firstGameGuide,
-            DailyPool = dailyPool,
+            DailyPool = dailyPool, Pictures = pictures,
         });
     }
 

@@ -39,6 +39,8 @@ public sealed class SoakWorld : IDisposable
             foreach (var title in Directory.GetFiles(shipped, "title*.png")) File.Copy(title, Path.Combine(_ownResources, Path.GetFileName(title)));
             if (setup.Pack != null) File.WriteAllText(Path.Combine(_ownResources, "quizRU.json"), setup.Pack);
             if (setup.DailyPool != null) File.WriteAllText(Path.Combine(_ownResources, "dailyRU.json"), setup.DailyPool);
+            foreach (var (name, bytes) in setup.Pictures ?? new Dictionary<string, byte[]>())
+                File.WriteAllBytes(Path.Combine(_ownResources, name + ".jpg"), bytes);
             foreach (var (code, text) in setup.OtherPacks ?? new Dictionary<string, string>())
                 File.WriteAllText(Path.Combine(_ownResources, "quiz" + code + ".json"), text);
             resources = _ownResources;

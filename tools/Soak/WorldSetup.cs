@@ -15,6 +15,8 @@ public sealed record WorldSetup
     public IReadOnlyDictionary<string, string>? OtherPacks { get; init; }
     /// <summary>The daily challenge's pool ("dailyRU"), beside <see cref="Pack"/>; without it the pool is missing.</summary>
     public string? DailyPool { get; init; }
+    /// <summary>Picture files by name without extension (JPEG bytes), in the world's own resource folder.</summary>
+    public IReadOnlyDictionary<string, byte[]>? Pictures { get; init; }
     /// <summary>A resource folder of its own even without a pack: the shipped texts and icons, no quizzes.</summary>
     public bool OwnResources { get; init; }
     /// <summary>No rating prompt and no interstitials: nothing comes between the player and the quiz.</summary>
@@ -37,5 +39,5 @@ public sealed record WorldSetup
     /// <summary>Runs on the store before the scenes are built.</summary>
     public Action<PlainStore>? Before { get; init; }
 
-    public bool NeedsOwnResources => OwnResources || Pack != null || OtherPacks != null || DailyPool != null;
+    public bool NeedsOwnResources => OwnResources || Pack != null || OtherPacks != null || DailyPool != null || Pictures != null;
 }

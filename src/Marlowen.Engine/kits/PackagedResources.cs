@@ -54,12 +54,18 @@ public sealed class PackagedResources
         return scope;
     }
 
-    /// <summary>Loads pictures as <see cref="LoadPictures(IReadOnlyList{string}, bool)"/> does, owned by <paramref name="scope"/>.</summary>
+    /// <summary>
+    /// Loads pictures as <see cref="LoadPictures(IReadOnlyList{string}, bool)"/> does, owned by
+    /// <paramref name="scope"/>. Pictures fetched ahead serve this load only: what it does not take was
+    /// fetched for something the player did not open, and is given up.
+    /// </summary>
     public Texture?[] LoadPictures(IReadOnlyList<string> names, PictureScope scope)
     {
         var result = LoadPictures(names);
         foreach (var texture in result)
             if (texture != null) scope.Adopt(texture);
+        _prefetch?.Abandon();
+        _prefetch = null;
         return result;
     }
 
@@ -119,14 +125,24 @@ public sealed class PackagedResources
     /// <summary>
     /// Starts reading and decoding pictures on worker threads, and preparing them for the window, so
     /// that a later <see cref="LoadPictures"/> of the same names only takes them. An earlier prefetch
-    /// not yet taken is given up.
+    /// of other pictures is given up; one of the same pictures goes on.
     /// </summary>
     public void Prefetch(IReadOnlyList<string> names)
     {
+        // A picture without a file is left to the load, which looks for it again.
+        var wanted = names.Distinct().Where(n => !(_pictures.TryGetValue(n, out var t) && !t.IsReleased))
+            .Select(n => (Name: n, Path: Resolve(n, PictureExtensions))).Where(p => p.Path != null).ToArray();
+        var wantedNames = wanted.Select(p => p.Name).ToArray();
+        if (_prefetch != null && _prefetch.HoldsExactly(wantedNames)) return;
         _prefetch?.Abandon();
-        var wanted = names.Where(n => !(_pictures.TryGetValue(n, out var t) && !t.IsReleased)).Distinct().ToArray();
-        _prefetch = wanted.Length == 0 ? null : PicturePrefetch.Start(wanted, wanted.Select(n => Resolve(n, PictureExtensions)).ToArray(), Prepare);
+        _prefetch = wanted.Length == 0 ? null : PicturePrefetch.Start(wantedNames, wanted.Select(p => p.Path).ToArray(), Prepare);
     }
+
+    /// <summary>The pictures fetched ahead and not yet taken.</summary>
+    internal IReadOnlyList<string> Prefetching => _prefetch?.Waiting ?? [];
+
+    /// <summary>Returns once the pictures fetched ahead are ready (or failed), so a caller can see what they hold.</summary>
+    internal void AwaitPrefetch() => _prefetch?.Await();
 
     /// <summary>A picture file's bytes, or null with the reason added to <paramref name="problems"/>; safe on any thread.</summary>
     internal static byte[]? ReadPicture(string name, string? path, List<string> problems)

@@ -35,6 +35,13 @@ internal sealed class PicturePrefetch
 
     public bool Holds(string name) => Array.IndexOf(_names, name) is var i && i >= 0 && !_taken[i];
 
+    /// <summary>Fetching these names, none of them taken yet: asking for them again changes nothing.</summary>
+    public bool HoldsExactly(string[] names) => !_taken.Contains(true) && names.Length == _names.Length && names.All(n => _names.Contains(n));
+
+    public IReadOnlyList<string> Waiting => _names.Where((_, i) => !_taken[i]).ToArray();
+
+    public void Await() => ((IAsyncResult)_task).AsyncWaitHandle.WaitOne();
+
     /// <summary>Waits for the pictures if they are not ready yet; the problems met come with the first one taken.</summary>
     public Texture? Take(string name, Log log)
     {

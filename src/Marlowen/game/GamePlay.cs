@@ -96,25 +96,36 @@ public sealed partial class GamePlay : Component
 
     private JsonDoc? ReadPack()
     {
-        string name = puzzleLanguage.PackName;
-        var text = Stage.Resources.LoadText(name);
+        var ahead = TakePackReadAhead(puzzleLanguage);
         string? problem = null;
-        JsonDoc? pack = null;
-        if (text == null) problem = $"the quiz pack {name} is missing";
-        else
-        {
-            try
-            {
-                pack = JsonDoc.Parse(text);
-                if (pack.Kind != JsonKind.Array) problem = $"the quiz pack {name} is not a list of quizzes";
-                else if (pack.Count == 0) problem = $"the quiz pack {name} holds no quizzes";
-                if (problem != null) pack = null;
-            }
-            catch (FormatException e) { problem = $"the quiz pack {name} does not read: " + e.Message; }
-        }
+        var pack = ahead ?? ParsePack(puzzleLanguage.PackName, out problem);
         if (problem != null) Stage.Log.Write(problem);
         ShowPackError(problem != null);
         return pack;
+    }
+
+    /// <summary>A language's quiz pack, or null with the reason it cannot be played.</summary>
+    private JsonDoc? ParsePack(string name, out string? problem)
+    {
+        var text = Stage.Resources.LoadText(name);
+        problem = null;
+        if (text == null)
+        {
+            problem = $"the quiz pack {name} is missing";
+            return null;
+        }
+        try
+        {
+            var pack = JsonDoc.Parse(text);
+            if (pack.Kind != JsonKind.Array) problem = $"the quiz pack {name} is not a list of quizzes";
+            else if (pack.Count == 0) problem = $"the quiz pack {name} holds no quizzes";
+            return problem == null ? pack : null;
+        }
+        catch (FormatException e)
+        {
+            problem = $"the quiz pack {name} does not read: " + e.Message;
+            return null;
+        }
     }
 
     /// <summary>Without quizzes there is nothing to type: the pad and the row give way to the message.</summary>

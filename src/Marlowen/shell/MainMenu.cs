@@ -1,3 +1,4 @@
+using System.Collections;
 using Marlowen.Game;
 using Marlowen.Platform;
 
@@ -33,6 +34,7 @@ public sealed class MainMenu : Component
     public DailyChallenge? dailyChallenge;
     /// <summary>Raised after the puzzle language changes, so the language window can mark the new choice.</summary>
     public event Action? PuzzleLanguageChanged;
+    private bool _menuDrawn;
 
     protected internal override void Start()
     {
@@ -47,6 +49,16 @@ public sealed class MainMenu : Component
         ShowContinueIfInProgress();
         if (dailyReward != null) dailyReward.Paid += ShowProgress;
         dailyReward?.CheckToShow(firstLaunch);
+        StartRoutine(PrefetchAfterFirstFrame());
+    }
+
+    // The quiz Enter or Continue opens is fetched while the menu is up, once the menu is on screen.
+    private IEnumerator PrefetchAfterFirstFrame()
+    {
+        long drawn = Stage.FramesDrawn;
+        yield return Wait.Until(() => Stage.FramesDrawn > drawn);
+        _menuDrawn = true;
+        playScript.PrefetchCurrentQuiz();
     }
 
     /// <summary>
@@ -65,6 +77,8 @@ public sealed class MainMenu : Component
         puzzleOfferNote?.SetActive(false);
         ShowContinueIfInProgress();
         PuzzleLanguageChanged?.Invoke();
+        // Before the menu's first frame the routine started with the menu fetches the chosen quiz.
+        if (_menuDrawn) playScript.PrefetchCurrentQuiz();
     }
 
     /// <summary>
