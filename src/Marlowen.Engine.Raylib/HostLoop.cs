@@ -145,7 +145,7 @@ internal sealed class HostLoop
         if (until - start < IdleWait.PollSeconds)
         {
             Thread.Sleep(TimeSpan.FromSeconds(IdleWait.PollSeconds));
-            RL.PollInputEvents();
+            _wait.Poll();
             return;
         }
         _rested = true;
