@@ -105,7 +105,8 @@ internal sealed class HostLoop
         Renderer.Draw(_stage, _canvas);
         RL.EndScissorMode();
         trace?.Mark("first frame: presenting");
-        RL.EndDrawing();
+        // The end of a frame polls the events too: a quick click there is kept as well.
+        _wait.AroundPoll(RL.EndDrawing);
         _framesDrawn++;
         trace?.Mark("first frame presented");
         if (_framesDrawn == 1) _kits.Log.Write($"first frame drawn after {now * 1000:0} ms");

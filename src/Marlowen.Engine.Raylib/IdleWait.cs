@@ -44,10 +44,13 @@ internal sealed class IdleWait : IDisposable
     }
 
     /// <summary>Polls the window's events now; on X11 a quick click's release is left for the next poll.</summary>
-    public void Poll()
+    public void Poll() => AroundPoll(RL.PollInputEvents);
+
+    /// <summary>Runs a call that polls the window's events (raylib's end of a drawn frame) the same way.</summary>
+    public void AroundPoll(Action poll)
     {
-        if (_events != null) _events.Clicks.Poll(RL.PollInputEvents);
-        else RL.PollInputEvents();
+        if (_events != null) _events.Clicks.Poll(poll);
+        else poll();
     }
 
     /// <summary>Ends a wait early, from any thread (a request to stop).</summary>
