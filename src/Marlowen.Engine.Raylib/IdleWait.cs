@@ -5,8 +5,8 @@ namespace Marlowen.Platform.Raylib;
 /// <summary>
 /// How a quiet window waits for input, with the events polled once it returns. On X11 it sleeps until
 /// the window library's display connection has something to read or the time given is up, so input
-/// ends the wait at once (a quick click is seen as a press and then a release). Elsewhere it sleeps a
-/// short while and polls, as the busy loop does.
+/// ends the wait at once, and a press and release that came together are polled one after the other
+/// (X11ClickSplit). Elsewhere it sleeps a short while and polls, as the busy loop does.
 /// </summary>
 internal sealed class IdleWait : IDisposable
 {
@@ -39,8 +39,18 @@ internal sealed class IdleWait : IDisposable
             return false;
         }
         bool sent = _events.Wait(seconds);
-        RL.PollInputEvents();
+        Poll();
         return sent;
+    }
+
+    /// <summary>Polls the window's events now; on X11 a quick click's release is left for the next poll.</summary>
+    public void Poll() => AroundPoll(RL.PollInputEvents);
+
+    /// <summary>Runs a call that polls the window's events (raylib's end of a drawn frame) the same way.</summary>
+    public void AroundPoll(Action poll)
+    {
+        if (_events != null) _events.Clicks.Poll(poll);
+        else poll();
     }
 
     /// <summary>Ends a wait early, from any thread (a request to stop).</summary>

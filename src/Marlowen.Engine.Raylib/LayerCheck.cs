@@ -30,7 +30,7 @@ internal sealed unsafe class LayerCheck(Log log) : IDisposable
         canvas.DrawCalls(null, false, hide: false);
         Rlgl.DrawRenderBatchActive();
         _whole = RL.LoadImageFromScreen();
-        _before.Show(area);
+        _before.Show(area, default);
         RaylibCanvas.Clip(area);
     }
 

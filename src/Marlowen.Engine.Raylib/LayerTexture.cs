@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -5,10 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Marlowen.Platform.Raylib;
 
 /// <summary>
-/// A copy of the window's pixels, kept in a texture of the window's size and copied back later. Only
-/// copies go in and out (framebuffer blits, a plain copy in a software renderer): everything is drawn
-/// into the window itself, since blending into a texture of another format can round a colour the
-/// other way.
+/// A copy of the window's pixels, kept in a texture of the window's size and put back later. Only
+/// copies go in and out: everything is drawn into the window itself, since blending into a texture of
+/// another format can round a colour the other way.
 /// </summary>
 internal sealed class LayerTexture : IDisposable
 {
@@ -56,13 +56,40 @@ internal sealed class LayerTexture : IDisposable
     /// <summary>Copies the window's pixels in <paramref name="area"/> (top-left origin) into the texture.</summary>
     public void Store((int X, int Y, int W, int H) area) => Copy(0, _target.Id, area);
 
-    /// <summary>Copies the texture's pixels in <paramref name="area"/> back into the window.</summary>
-    public void Show((int X, int Y, int W, int H) area) => Copy(_target.Id, 0, area);
-
     /// <summary>
-    /// Copies with the scissor test off, which is what lets a software renderer copy the rows as they
-    /// are instead of drawing a textured quad; the caller sets its scissor again.
+    /// Puts the texture's pixels in <paramref name="area"/> back into the window, less <paramref name="hole"/>
+    /// (whole pixels something opaque is about to cover; empty for none). They are drawn as quads with
+    /// blending off, texel for pixel, so the colours are the same: a blit here would end the software
+    /// renderer's batch of work and start another, every drawing thread woken and waited for once more.
     /// </summary>
+    public void Show((int X, int Y, int W, int H) area, (int X, int Y, int W, int H) hole)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        int x1 = area.X + area.W, y1 = area.Y + area.H;
+        int hx0 = Math.Clamp(hole.X, area.X, x1), hy0 = Math.Clamp(hole.Y, area.Y, y1);
+        int hx1 = Math.Clamp(hole.X + hole.W, hx0, x1), hy1 = Math.Clamp(hole.Y + hole.H, hy0, y1);
+        if (hx1 <= hx0 || hy1 <= hy0) Quad(area.X, area.Y, x1, y1);
+        else
+        {
+            Quad(area.X, area.Y, x1, hy0);
+            Quad(area.X, hy1, x1, y1);
+            Quad(area.X, hy0, hx0, hy1);
+            Quad(hx1, hy0, x1, hy1);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void Quad(int x0, int y0, int x1, int y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        // Texture rows count from the bottom: a negative height shows them the right way up.
+        var source = new Rectangle(x0, Height - y1, x1 - x0, -(y1 - y0));
+        RL.DrawTexturePro(_target.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>A blit, with the scissor test off (the caller sets its scissor again).</summary>
     private void Copy(uint from, uint to, (int X, int Y, int W, int H) area)
     {
         Rlgl.DrawRenderBatchActive();

@@ -112,7 +112,7 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
                 DrawCalls(held, false);
                 break;
             case LayerUse.Kept:
-                _texture.Show(area);
+                _texture.Show(area, CoveredByMoving(held));
                 Clip(area);
                 _drawnThisFrame = true;
                 DrawCalls(held, false);
@@ -140,15 +140,39 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
     }
 
     /// <summary>
+    /// The whole pixels the largest opaque picture among the calls drawn over the layer will cover: the
+    /// layer need not be put back there. Whatever else is drawn there before the picture ends under it,
+    /// and nothing the layer holds is drawn after it there (held calls never meet a changed one below them).
+    /// </summary>
+    private (int X, int Y, int W, int H) CoveredByMoving(IReadOnlyList<bool> held)
+    {
+        Rectangle best = default;
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            if (held[i] || !IsOpaquePicture(_frame[i])) continue;
+            var inside = Interior(_frame[i].Rect);
+            if (inside.Width * inside.Height > best.Width * best.Height) best = inside;
+        }
+        return ((int)best.X, (int)best.Y, (int)best.Width, (int)best.Height);
+    }
+
+    private static bool IsOpaquePicture(in DrawCommand c) => c.Kind == DrawKind.Picture && c.Colour.A >= 1 && ((Texture)c.Item!).Opaque;
+
+    /// <summary>
     /// The part of a fill that an opaque picture drawn right after it covers (a quiz picture on its card),
     /// in whole window pixels a pixel inside the picture's edges: a pixel the picture certainly draws over,
     /// and edges that meet no pixel's centre, so the parts of the fill around it still meet exactly.
     /// </summary>
     private Rectangle HoleFor(in DrawCommand fill, in DrawCommand next)
     {
-        if (fill.Kind != DrawKind.Fill || fill.Other.W > 0 || next.Kind != DrawKind.Picture || next.Colour.A < 1 || !((Texture)next.Item!).Opaque)
-            return default;
-        var t = ToScreen(next.Rect);
+        if (fill.Kind != DrawKind.Fill || fill.Other.W > 0 || !IsOpaquePicture(next)) return default;
+        return Interior(next.Rect);
+    }
+
+    /// <summary>The whole window pixels a pixel or more inside a rectangle's edges.</summary>
+    private Rectangle Interior(RectF rect)
+    {
+        var t = ToScreen(rect);
         float x0 = MathF.Ceiling(t.X) + 1, y0 = MathF.Ceiling(t.Y) + 1;
         float x1 = MathF.Floor(t.X + t.Width) - 1, y1 = MathF.Floor(t.Y + t.Height) - 1;
         return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;

@@ -24,6 +24,7 @@ internal sealed unsafe class X11EventWait : IDisposable
     private X11EventWait(nint display, nint x11, nint libc, int wakeRead, int wakeWrite)
     {
         _display = display;
+        Clicks = new X11ClickSplit(display, x11);
         _socket = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XConnectionNumber"))(display);
         _pending = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XPending");
         _poll = (delegate* unmanaged<PollFd*, nuint, int, int>)NativeLibrary.GetExport(libc, "poll");
@@ -32,6 +33,9 @@ internal sealed unsafe class X11EventWait : IDisposable
         _close = (delegate* unmanaged<int, int>)NativeLibrary.GetExport(libc, "close");
         (_wakeRead, _wakeWrite) = (wakeRead, wakeWrite);
     }
+
+    /// <summary>Quick clicks kept apart on the same connection.</summary>
+    public X11ClickSplit Clicks { get; }
 
     /// <summary>The wait of the current context's display; null off X11 (or with a context not made through GLX).</summary>
     public static X11EventWait? TryOpen()

@@ -103,7 +103,18 @@ public sealed class ChallengeBoard : Component
     public void RemoveLetter()
     {
         audioSource.PlayOneShot(clickClip);
-        if (_locked || _typed.Count == 0) return;
+        if (!_locked && _typed.Count > 0) TakeBackLast();
+    }
+
+    /// <summary>Takes back every letter of the row, with one click.</summary>
+    public void ClearRow()
+    {
+        audioSource.PlayOneShot(clickClip);
+        while (!_locked && _typed.Count > 0) TakeBackLast();
+    }
+
+    private void TakeBackLast()
+    {
         ShowWrong(false);
         int k = _typed[^1];
         _typed.RemoveAt(_typed.Count - 1);

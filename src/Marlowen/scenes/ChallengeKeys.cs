@@ -6,7 +6,8 @@ namespace Marlowen.Scenes;
 /// <summary>
 /// The daily challenge's letters from the keyboard, while its window is on top: a letter presses the first
 /// shown key bearing it (a Latin layout types the Russian letter in the same place), Backspace takes the
-/// last letter back. Enter and Escape are the keyboard map's, as for every window.
+/// last letter back and Ctrl+Backspace the whole row, as on the game screen. Enter and Escape are the keyboard
+/// map's, as for every window.
 /// </summary>
 public sealed class ChallengeKeys : Component, IKeyHandler
 {
@@ -23,7 +24,8 @@ public sealed class ChallengeKeys : Component, IKeyHandler
             return KeyboardMap.ToPadLetter(press.Char) is { } letter && challenge.board.PressLetter(letter);
         }
         if (press.Key != Key.Backspace) return false;
-        challenge.board.RemoveLetter();
+        if (press.Has(KeyModifiers.Control)) challenge.board.ClearRow();
+        else challenge.board.RemoveLetter();
         return true;
     }
 }

@@ -126,6 +126,27 @@ public class DailyChallengeTests
     }
 
     [Fact]
+    public void CtrlBackspaceEmptiesTheRowSoTheNextLetterStartsAFreshWord()
+    {
+        var w = World(Day(0));
+        Open(w);
+        var pad = Pad(w);
+        w.Host.Type("АН");
+        w.Host.Press(Key.Backspace, KeyModifiers.Control);
+        Assert.Equal("", Board(w).Row);
+        Assert.Equal(pad, Pad(w));
+
+        w.Host.Type("АНУЛ"); // wrong: one attempt
+        w.Host.Press(Key.Backspace, KeyModifiers.Control);
+        Assert.Equal("", Board(w).Row);
+        Assert.False(Board(w).slots[0].IsShownWrong);
+        w.Host.Type("Л");
+        Assert.Equal([false, false, true], Crosses(w));
+        Assert.Equal("Л", Board(w).Row);
+        w.Dispose();
+    }
+
+    [Fact]
     public void TheRewardIsPaidOncePerDateWithTheClockMovedForwardBackAndAcrossMidnight()
     {
         var clock = Day(1);

@@ -33,6 +33,7 @@ public sealed class GameProcess : IDisposable
     }
 
     public string Display { get; }
+    public int Id => _process.Id;
     public string Home { get; }
     public List<string> Output { get; } = new();
     public string DataFolder => Path.Combine(Home, ".local", "share", "Marlowen");
