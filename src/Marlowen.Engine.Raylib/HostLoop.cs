@@ -71,8 +71,11 @@ internal sealed class HostLoop
     {
         double now = Seconds;
         // A long frame counts as a tenth of a second, so that a stall does not make things jump. After
-        // a rest the whole time counts: nothing moved meanwhile, and timed work comes due by this clock.
-        _stage.Tick((float)(_rested ? now - _last : Math.Min(0.1, now - _last)));
+        // a rest the whole time counts, passed before a frame of the usual length: nothing moved
+        // meanwhile, timed work comes due by this clock, and what input starts now starts at its beginning.
+        double elapsed = now - _last, frame = Math.Min(elapsed, FramePacing.FrameMs / 1000);
+        if (_rested) _stage.PassTime(elapsed - frame);
+        _stage.Tick((float)(_rested ? frame : Math.Min(0.1, elapsed)));
         _rested = false;
         _last = now;
         // Besides changes, a window that comes back (focus regained, restored, resized) is drawn

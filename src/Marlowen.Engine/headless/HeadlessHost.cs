@@ -48,7 +48,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Lets this much time pass as the window does when nothing happens: while the stage has work, frame
-    /// after frame; while it has none until a known time, no frames until then, and one long frame at it.
+    /// after frame; while it has none until a known time, no frames until then, and one frame at it.
     /// </summary>
     public void Rest(float seconds)
     {
@@ -56,7 +56,9 @@ public sealed class HeadlessHost : IDisposable
         while (Stage.Time < end - 1e-6)
         {
             double quiet = Stage.NextWorkIn();
-            Frame((float)Math.Min(end - Stage.Time, Math.Max(FrameTime, quiet)));
+            double step = Math.Min(end - Stage.Time, Math.Max(FrameTime, quiet));
+            Stage.PassTime(step - FrameTime);
+            Frame((float)Math.Min(step, FrameTime));
         }
     }
 

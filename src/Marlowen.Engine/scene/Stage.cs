@@ -165,6 +165,18 @@ public sealed partial class Stage : IDisposable
         return Math.Max(0, at - Time);
     }
 
+    /// <summary>
+    /// Time that passed with nothing to do (a resting window): the clocks move on without a frame, and
+    /// the next frame, as short as any, runs what came due meanwhile. A tween started in that frame
+    /// starts from its beginning instead of jumping by the whole rest.
+    /// </summary>
+    public void PassTime(double seconds)
+    {
+        if (seconds <= 0) return;
+        Time += seconds;
+        SceneTime += seconds;
+    }
+
     public void BeginDraw() => _drawing = true;
 
     public void EndDraw()

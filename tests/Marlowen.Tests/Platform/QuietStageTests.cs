@@ -34,6 +34,13 @@ public class QuietStageTests
         }
     }
 
+    private sealed class Grower : Component
+    {
+        public Animator Animator = null!;
+        protected internal override void Start() => Invoke(nameof(Grow), 2f);
+        private void Grow() => Animator.SetTrigger("grow");
+    }
+
     private sealed class Watcher : Component
     {
         protected internal override void Update() { }
@@ -86,5 +93,18 @@ public class QuietStageTests
         host.Rest(0.1f);
         Assert.Equal(1, waiter.Rang);
         Assert.InRange(host.Stage.FrameCount - before, 1, 3);
+    }
+
+    [Fact]
+    public void ATweenStartedByWorkThatCameDueAtRestPlaysFromItsBeginning()
+    {
+        using var host = new HeadlessHost();
+        var node = host.Stage.AddRoot(new Node("n", 0, 0, 100, 100));
+        var animator = node.AddComponent(new Animator()).On("grow", new Tween { Duration = 0.25f, FromScale = 1, ToScale = 2, Ease = Ease.Linear });
+        node.AddComponent(new Grower { Animator = animator });
+        host.Step(2);
+        host.Rest(2.05f);
+        Assert.True(host.Stage.IsAnimating);
+        Assert.InRange(node.Scale, 1.0f, 1.5f);
     }
 }
