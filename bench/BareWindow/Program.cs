@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 // The baseline of the start-up figure: the same runtime, window size and window flags as the game,
 // one cleared frame, and the same line the game logs after its first drawn frame. It then idles the way
-// the game's window does (an 8 ms sleep between event polls), so it is also the floor of the idle figure.
+// a plain raylib program does (an 8 ms sleep between event polls), which is the baseline of the idle figure.
 // With "--pictures RESOURCES ID SECONDS" it is the floor of the frame-cost figure instead (PictureTween).
 var clock = Stopwatch.StartNew();
 RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -33,11 +33,7 @@ internal sealed unsafe class FontPreparation
     private static Prepared? Prepare(string path, int size, int[] codepoints)
     {
         if (!File.Exists(path)) return null;
-        var bytes = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-            glyphs = RL.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+        var glyphs = LoadGlyphs(File.ReadAllBytes(path), size, codepoints);
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
@@ -59,6 +55,36 @@ internal sealed unsafe class FontPreparation
         }
         RL.UnloadImage(atlas);
         return new Prepared((nint)glyphs, (nint)recs, (nint)chain, 1, atlas.Width, atlas.Height, levels, codepoints.Length);
+    }
+
+    /// <summary>
+    /// The glyphs of the code points, rasterised. raylib gives a blank glyph its advance only for U+0020, so
+    /// a no-break space would draw with no width at all: it takes the plain space's.
+    /// </summary>
+    internal static GlyphInfo* LoadGlyphs(byte[] bytes, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        int space = Array.IndexOf(codepoints, ' ');
+        if (space < 0) return glyphs;
+        for (int i = 0; i < codepoints.Length; i++)
+            if (glyphs[i].AdvanceX == 0 && char.GetUnicodeCategory((char)codepoints[i]) == System.Globalization.UnicodeCategory.SpaceSeparator)
+                glyphs[i].AdvanceX = glyphs[space].AdvanceX;
+        return glyphs;
+    }
+
+    /// <summary>The advance of each code point's glyph as the atlas gets it (for checks; no window needed).</summary>
+    internal static int[]? Advances(string path, int size, int[] codepoints)
+    {
+        var glyphs = LoadGlyphs(File.ReadAllBytes(path), size, codepoints);
+        if (glyphs == null) return null;
+        var advances = new int[codepoints.Length];
+        for (int i = 0; i < advances.Length; i++) advances[i] = glyphs[i].AdvanceX;
+        RL.UnloadFontData(glyphs, codepoints.Length);
+        return advances;
     }
 
     /// <summary>The font, once the window exists; null when the file is missing or does not load. Uploads once.</summary>

@@ -50,7 +50,10 @@ public static class LanguageWindowBuilder
     private static void Choose(MainMenu menu, string code)
     {
         menu.audioSource.PlayOneShot(menu.audioClip);
-        Localisation.Localisation._instance?.SetAndLoadLang(code);
+        var localisation = Localisation.Localisation._instance;
+        // The first launch's note says the puzzles are in the interface's language: true no longer once it changes.
+        if (localisation != null && localisation.curLang != code) menu.puzzleOfferNote?.SetActive(false);
+        localisation?.SetAndLoadLang(code);
         menu.ShowLangWindow(false);
     }
 }

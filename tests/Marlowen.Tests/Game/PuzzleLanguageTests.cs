@@ -192,6 +192,23 @@ public class PuzzleLanguageTests
         if (noteShown) Assert.Contains("your language", w.Host.Text("puzzlesOffered"));
     }
 
+    [Theory]
+    [InlineData("langGB", true)]  // the same language again: the note still holds
+    [InlineData("langDE", false)] // German interface, English puzzles: "in your language" no longer does
+    public void TheOfferNoteGoesOnceAnotherInterfaceLanguageIsChosen(string cell, bool noteShown)
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"), firstLaunch: true, systemLanguage: "English", otherPacks: English("CAT"));
+        Assert.True(w.Host.Node("puzzlesOffered").IsShown);
+        w.Host.Click("languageButton");
+        w.Host.Settle();
+        w.Host.Click(cell);
+        w.Host.Settle();
+        w.Host.Click("languageButton");
+        w.Host.Settle();
+        Assert.Equal(noteShown, w.Host.Node("puzzlesOffered").IsShown);
+        Assert.Equal("EN", w.Prefs.GetString(PrefKeys.PuzzleLanguage));
+    }
+
     [Fact]
     public void ALaterLaunchOfAnEarlierPlayerStaysRussian()
     {
