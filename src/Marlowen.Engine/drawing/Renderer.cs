@@ -20,8 +20,8 @@ public static class Renderer
             bool hidden = cover != null;
             for (int i = 0; i < roots.Count; i++) DrawNode(stage, roots[i], canvas, 1f, cover, ref hidden);
             var navigator = stage.Navigator;
-            if (navigator.Hovered is { } hovered) DrawRing(hovered, canvas);
-            if (navigator.RingVisible && navigator.Focused is { } focused && focused != navigator.Hovered) DrawRing(focused, canvas);
+            if (navigator.HoverVisible && navigator.Hovered is { } hovered) DrawRing(hovered, canvas);
+            if (navigator.RingVisible && navigator.Focused is { } focused && (focused != navigator.Hovered || !navigator.HoverVisible)) DrawRing(focused, canvas);
             canvas.EndFrame();
         }
         finally { stage.EndDraw(); }

@@ -5,7 +5,8 @@ namespace Marlowen.Platform;
 /// reading order, the arrows move to the nearest one that way, Enter and Space press the focused button.
 /// A scope that comes on top starts at its main action, or where the focus was when it was left. The
 /// ring shows once the focus was moved by key, until the mouse is used; the button under the pointer
-/// gets the same highlight.
+/// gets the same highlight, hidden from a key press until the pointer moves again: a ring left on the
+/// button the pointer rests on would tell the player that Enter presses it.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -23,6 +24,9 @@ public sealed class FocusNavigator
     public bool RingVisible { get; private set; }
     /// <summary>The button under the pointer.</summary>
     public Node? Hovered { get; private set; }
+    /// <summary>The hover highlight shows: no key was used since the pointer last moved or clicked.</summary>
+    public bool HoverVisible { get; private set; } = true;
+    private Vec2? _pointerAt;
 
     /// <summary>Follows the tree: the scope on top and a focus that is still a stop of it.</summary>
     public void Sync(int lowestRoot = 0)
@@ -64,11 +68,18 @@ public sealed class FocusNavigator
         }
     }
 
-    /// <summary>The pointer was used: the ring hides; the hover follows the pointer.</summary>
-    public void PointerAt(Node? hit, bool clicked)
+    /// <summary>
+    /// Each frame: a click hides the ring; the hover follows the pointer, and hides when keys were used
+    /// while the pointer stood still.
+    /// </summary>
+    public void PointerAt(Node? hit, bool clicked, Vec2 at, bool keyed)
     {
         var hovered = hit?.GetComponent<Button>() is { Interactable: true } ? hit : null;
         if (clicked && RingVisible) { RingVisible = false; _stage.MarkDirty(); }
+        bool moved = _pointerAt is { } before && before != at;
+        _pointerAt = at;
+        bool show = moved || clicked || (!keyed && HoverVisible);
+        if (show != HoverVisible) { HoverVisible = show; _stage.MarkDirty(); }
         if (hovered == Hovered) return;
         Hovered = hovered;
         _stage.MarkDirty();

@@ -64,7 +64,7 @@ public sealed class PackagedResources
         var result = LoadPictures(names);
         foreach (var texture in result)
             if (texture != null) scope.Adopt(texture);
-        _prefetch?.Abandon();
+        _prefetch?.Abandon(Release);
         _prefetch = null;
         return result;
     }
@@ -134,8 +134,22 @@ public sealed class PackagedResources
             .Select(n => (Name: n, Path: Resolve(n, PictureExtensions))).Where(p => p.Path != null).ToArray();
         var wantedNames = wanted.Select(p => p.Name).ToArray();
         if (_prefetch != null && _prefetch.HoldsExactly(wantedNames)) return;
-        _prefetch?.Abandon();
+        _prefetch?.Abandon(Release);
         _prefetch = wanted.Length == 0 ? null : PicturePrefetch.Start(wantedNames, wanted.Select(p => p.Path).ToArray(), Prepare);
+    }
+
+    /// <summary>Pictures are being fetched ahead and are not all ready yet.</summary>
+    public bool FetchPending => _prefetch is { Ready: false };
+
+    /// <summary>
+    /// Gives <paramref name="upload"/> (the window) the next picture fetched ahead, ready and not yet
+    /// uploaded, so that the frame that shows it only draws; false when there is none now. Main thread only.
+    /// </summary>
+    public bool UploadNextFetched(Action<Texture> upload)
+    {
+        if (_prefetch?.NextToUpload() is not { } texture) return false;
+        upload(texture);
+        return true;
     }
 
     /// <summary>The pictures fetched ahead and not yet taken.</summary>

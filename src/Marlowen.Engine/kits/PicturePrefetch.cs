@@ -53,15 +53,45 @@ internal sealed class PicturePrefetch
         return result[i];
     }
 
-    /// <summary>Frees what was fetched and not taken, once the workers are done with it.</summary>
-    public void Abandon()
+    /// <summary>All the pictures are read and decoded (or failed).</summary>
+    public bool Ready => _task.IsCompleted;
+
+    /// <summary>A fetched picture not taken and not yet given to the window, once all are ready; null when there is none.</summary>
+    public Texture? NextToUpload()
+    {
+        if (!_task.IsCompletedSuccessfully) return null;
+        var result = _task.Result;
+        for (int i = 0; i < result.Length; i++)
+            if (!_taken[i] && result[i] is { Handle: null, HasPixels: true } texture) return texture;
+        return null;
+    }
+
+    /// <summary>
+    /// Frees what was fetched and not taken, once the workers are done with it; what the window already
+    /// holds of it goes through <paramref name="release"/>. Pictures go to the window only once all are
+    /// ready, so a fetch still running has nothing there yet.
+    /// </summary>
+    public void Abandon(Action<Texture>? release)
     {
         var taken = (bool[])_taken.Clone();
+        if (_task.IsCompletedSuccessfully)
+        {
+            Free(_task.Result, taken, release);
+            return;
+        }
         _task.ContinueWith(t =>
         {
-            if (!t.IsCompletedSuccessfully) return;
-            for (int i = 0; i < taken.Length; i++)
-                if (!taken[i]) t.Result[i]?.DropPixels();
+            if (t.IsCompletedSuccessfully) Free(t.Result, taken, null);
         }, TaskScheduler.Default);
+    }
+
+    private static void Free(Texture?[] fetched, bool[] taken, Action<Texture>? release)
+    {
+        for (int i = 0; i < taken.Length; i++)
+        {
+            if (taken[i] || fetched[i] is not { } texture) continue;
+            if (texture.Handle != null) release?.Invoke(texture);
+            texture.DropPixels();
+        }
     }
 }

@@ -224,7 +224,8 @@ public sealed partial class Stage : IDisposable
 
     private void HandleInput()
     {
-        Navigator.PointerAt(HitTest(Input.Pointer), clicked: Input.PressedAt != null);
+        Navigator.PointerAt(HitTest(Input.Pointer), clicked: Input.PressedAt != null, Input.Pointer,
+            keyed: Input.Keys.Count > 0 || Input.Chars.Count > 0);
         if (!Input.HasAny) return;
         MarkDirty();
         if (Input.PressedAt is { } down) _pressTarget = HitTest(down);

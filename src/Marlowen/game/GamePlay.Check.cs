@@ -81,6 +81,7 @@ public sealed partial class GamePlay
     {
         if (quizJson == null || quizNo < 0 || quizNo >= quizJson.Count) return;
         Stage.Resources.Prefetch(PictureNames(PicturesId(quizJson[quizNo])));
+        UploadFetchedWhenStill();
     }
 
     public void DebugNextQuiz()

@@ -23,6 +23,9 @@ public class MenuPrefetchTests
         var resources = w.Host.Kits.Resources;
         Assert.Equal(["_2_1", "_2_3"], resources.Prefetching);
         resources.AwaitPrefetch();
+        int uploaded = w.Host.Backend.UploadedTextures;
+        w.Host.Step(3);
+        Assert.Equal(uploaded + 1, w.Host.Backend.UploadedTextures); // the one that decodes, while the menu is still
         // Changed after the fetch: what Continue shows must be what was fetched.
         File.WriteAllBytes(Path.Combine(w.ResourcesFolder, "_2_1.jpg"), Jpeg(8));
         Assert.DoesNotContain(w.Host.Log.Lines, l => l.Contains("_2_3"));
@@ -82,6 +85,24 @@ public class MenuPrefetchTests
         w.Host.Settle();
         Assert.Equal("2/2", w.Host.Text("quizTitle"));
         Assert.Equal(8, w.Play.picture1.Texture!.Width);
+    }
+
+    [Fact]
+    public void WhatTheWindowHoldsOfAFetchGivenUpIsReleased()
+    {
+        var folder = Directory.CreateTempSubdirectory("marlowen-fetch-").FullName;
+        try
+        {
+            foreach (var name in new[] { "a", "b", "c" }) File.WriteAllBytes(Path.Combine(folder, name + ".jpg"), Jpeg(8));
+            var released = new List<string>();
+            var resources = new PackagedResources(folder, new Log(null, echo: false)) { Release = t => released.Add(t.Name) };
+            resources.Prefetch(["a", "b"]);
+            resources.AwaitPrefetch();
+            Assert.True(resources.UploadNextFetched(t => t.Handle = "uploaded"));
+            resources.Prefetch(["c"]);
+            Assert.Equal(["a"], released);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     private static byte[] Jpeg(int side)

@@ -59,6 +59,25 @@ public class FocusTests
     }
 
     [Fact]
+    public void AKeyHidesTheHoverUntilThePointerMovesSoOnlyTheButtonEnterPressesIsRinged()
+    {
+        using var w = new GameWorld(GameWorld.Pack("КОТ"));
+        var nav = w.Host.Stage.Navigator;
+        w.Host.Stage.Input.Pointer = w.Host.Node("soundButton").WorldCentre;
+        w.Host.Step();
+        Assert.True(nav.HoverVisible);
+        w.Host.Press(Key.Down);
+        Assert.Equal("soundButton", nav.Hovered?.Name);
+        Assert.False(nav.HoverVisible);
+        Assert.True(nav.RingVisible);
+        w.Host.Step();
+        Assert.False(nav.HoverVisible); // standing still keeps it hidden
+        w.Host.Stage.Input.Pointer = w.Host.Node("soundButton").WorldCentre with { X = w.Host.Node("soundButton").WorldCentre.X + 2 };
+        w.Host.Step();
+        Assert.True(nav.HoverVisible);
+    }
+
+    [Fact]
     public void AMouseClickHidesTheRingAndEnterKeepsToTheGameInProgress()
     {
         using var w = new GameWorld(GameWorld.Pack("КОТ", "ЛУК"));
