@@ -38,14 +38,11 @@ public sealed partial class GamePlay
         fetchedUploads = StartRoutine(UploadFetched());
     }
 
+    // Each wait ends on a later frame, so one picture goes up a frame.
     private IEnumerator UploadFetched()
     {
-        while (true)
-        {
-            yield return Wait.Until(() => !Stage.Resources.FetchPending && !Stage.IsAnimating);
-            if (!Stage.Resources.UploadNextFetched(Stage.Backend.UploadTexture)) yield break;
-            yield return null;
-        }
+        do yield return Wait.Until(() => !Stage.Resources.FetchPending && !Stage.IsAnimating);
+        while (Stage.Resources.UploadNextFetched(Stage.Backend.UploadTexture));
     }
 
     /// <summary>The pack read ahead for this language, once; null when there is none.</summary>
