@@ -6,11 +6,18 @@ namespace Marlowen.Platform.Raylib;
 /// <summary>Moves raylib's queued keys, characters, clicks and dropped files into the stage's input frame.</summary>
 internal static class RaylibInput
 {
+    /// <summary>Where a pointer outside the window points: at nothing on the canvas.</summary>
+    private static readonly Vec2 Outside = new(-100_000, -100_000);
+
     public static void Read(InputFrame input, RaylibCanvas canvas, RaylibBackend backend)
     {
-        input.Pointer = canvas.ToCanvas(RL.GetMousePosition());
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressedAt = input.Pointer;
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasedAt = input.Pointer;
+        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left), released = RL.IsMouseButtonReleased(MouseButton.Left);
+        // raylib keeps the last position once the pointer has left the window, which would keep a button
+        // highlighted under a pointer that is elsewhere; a click always counts where it is.
+        bool inside = RL.IsCursorOnScreen() || pressed || released || RL.IsMouseButtonDown(MouseButton.Left);
+        input.Pointer = inside ? canvas.ToCanvas(RL.GetMousePosition()) : Outside;
+        if (pressed) input.PressedAt = input.Pointer;
+        if (released) input.ReleasedAt = input.Pointer;
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
