@@ -72,8 +72,11 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
             var window = game.Window()!;
             game.Run("xdotool", "windowsize", "--sync", window, "500", "800");
             game.Run("xdotool", "windowmove", "--sync", window, "130", "70");
+            // The place too: a once-a-second write can fall between the resize and the move, and the
+            // window closed from outside gets no last write.
             Assert.True(WindowFileHolds(n => n["width"]?.GetValueKind() == System.Text.Json.JsonValueKind.Number
-                && (int)n["width"]! == 500 && (int)n["height"]! == 800), "the new size was not written while the window was open");
+                && (int)n["width"]! == 500 && (int)n["height"]! == 800 && (int)n["x"]! is >= 100 and <= 160
+                && (int)n["y"]! is >= 40 and <= 100), "the new place and size were not written while the window was open");
             Assert.True(game.Close());
         }
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "window.json")))!;
