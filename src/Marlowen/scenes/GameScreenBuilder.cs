@@ -26,6 +26,7 @@ public static class GameScreenBuilder
         BuildPad(screen, play);
         BuildHints(screen, play);
         KeyCapsBuilder.Build(screen);
+        BuildCoinReward(screen, play);
 
         // A card where the row and the pad stand, which the game hides while it shows the message.
         var packError = Ui.Box(screen, "packError", 40, 740, 640, 260);
@@ -41,12 +42,11 @@ public static class GameScreenBuilder
         GameWindowsBuilder.Build(screen, play);
         play.reportForm = ReportWindowBuilder.Build(screen, play);
         play.guide = GuideWindowBuilder.Build(screen, play);
-        BuildCoinReward(screen, play);
     }
 
     /// <summary>
-    /// Just under the coin counter and over everything else, a hint offer included: it pops in, holds,
-    /// then fades.
+    /// Just under the coin counter: it pops in, holds, then fades. Like the counter it stays under an open
+    /// window's dimmed backdrop, so it never draws over a window's card.
     /// </summary>
     private static void BuildCoinReward(Node screen, GamePlay play)
     {

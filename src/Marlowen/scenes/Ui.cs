@@ -6,6 +6,15 @@ namespace Marlowen.Scenes;
 /// <summary>Small builders for the screens' nodes: panels, texts, buttons, pictures and windows.</summary>
 public static class Ui
 {
+    /// <summary>
+    /// The room a button's text keeps from the button's edges: a long translation shrinks to fit inside
+    /// it, so it never reaches the rounded edge.
+    /// </summary>
+    private const float ButtonTextMargin = 20;
+
+    /// <summary>The extra gap a text beside an icon keeps from the icon and the button's edge.</summary>
+    private const float TextInset = 10;
+
     public static Node Box(Node parent, string name, float x, float y, float w, float h)
     {
         var node = new Node(name, x, y, w, h);
@@ -41,7 +50,7 @@ public static class Ui
         string textKey, float size, Action onClick, Colour? textColour = null)
     {
         var button = ButtonBox(parent, name, x, y, w, h, colour, onClick);
-        LocalisedText(button.Node, textKey, 10, 0, w - 20, h, size, textColour ?? Palette.White, bold: true);
+        LocalisedText(button.Node, textKey, ButtonTextMargin, 0, w - 2 * ButtonTextMargin, h, size, textColour ?? Palette.White, bold: true);
         return button;
     }
 
@@ -50,7 +59,7 @@ public static class Ui
         string textName, string text, float size, Action onClick, Colour? textColour = null)
     {
         var button = ButtonBox(parent, name, x, y, w, h, colour, onClick);
-        Text(button.Node, textName, 10, 0, w - 20, h, text, size, textColour ?? Palette.White, bold: true);
+        Text(button.Node, textName, ButtonTextMargin, 0, w - 2 * ButtonTextMargin, h, text, size, textColour ?? Palette.White, bold: true);
         return button;
     }
 
@@ -73,8 +82,10 @@ public static class Ui
         var button = ButtonBox(parent, name, x, y, w, h, colour, onClick);
         float iconSize = h * 2 / 3, iconX = h / 6;
         Picture(button.Node, name + "Icon", iconX, (h - iconSize) / 2, iconSize, iconSize, icon);
-        float textX = iconX + iconSize + 6;
-        LocalisedText(button.Node, textKey, textX, 0, w - textX - 12, h, size, Palette.White, bold: true);
+        // The room is inset on both sides by the same amount, so a text that fits keeps its place and a
+        // long one shrinks to leave a gap before the icon and the edge.
+        float textX = iconX + iconSize + 6 + TextInset, textW = w - (iconX + iconSize + 6) - 12 - 2 * TextInset;
+        LocalisedText(button.Node, textKey, textX, 0, textW, h, size, Palette.White, bold: true);
         return button;
     }
 

@@ -9,6 +9,8 @@ namespace Marlowen.Platform.Ads;
 /// </summary>
 public sealed class RewardedVideoPlayer : Component, IKeyHandler
 {
+    private const float CaptionMargin = 40;
+
     private AdRewardedVideo _video = null!;
     private Label _countdown = null!;
     private Panel _picture = null!;
@@ -33,7 +35,8 @@ public sealed class RewardedVideoPlayer : Component, IKeyHandler
         title.AddComponent(new Label { Text = texts.AdVideoTitle, Size = 30, Colour = Colour.Hex(0xC8C8D0) });
         var picture = Child(root, "adVideoPicture", 60, 240, w - 120, w - 120);
         var panel = picture.AddComponent(new Panel { CornerRadius = 24 });
-        var caption = Child(picture, "adVideoCaption", 0, 0, w - 120, w - 120);
+        // Inset so a long translation shrinks to leave a margin inside the square.
+        var caption = Child(picture, "adVideoCaption", CaptionMargin, 0, w - 120 - 2 * CaptionMargin, w - 120);
         caption.AddComponent(new Label { Text = texts.AdVideoCaption, Size = 52, Bold = true, Colour = Colour.White });
         var countdown = Child(root, "adVideoCountdown", 40, 900, w - 80, 90);
         var label = countdown.AddComponent(new Label { Size = 40, Bold = true, Colour = Colour.White });
