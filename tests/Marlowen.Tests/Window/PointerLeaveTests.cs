@@ -32,10 +32,10 @@ public class PointerLeaveTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(game.WaitForOutput("scene MainMenu first drawn"), string.Join("\n", game.Output));
         Thread.Sleep(1000);
         var window = game.Window()!;
-        var geometry = Geometry(game, window);
+        var geometry = MenuLayout.Geometry(game, window);
         // A point of the screen beside the window, and the centre of the menu's new-game button.
         string outX = (geometry["X"] > 20 ? 5 : geometry["X"] + geometry["WIDTH"] + 5).ToString(CultureInfo.InvariantCulture);
-        var (x, y) = MenuPoint(geometry, "newGameButton");
+        var (x, y) = MenuLayout.Centre(geometry, MenuLayout.NewGameButton);
 
         game.Run("xdotool", "mousemove", outX, "5");
         string plain = Shot(game, window, "plain");
@@ -61,20 +61,4 @@ public class PointerLeaveTests : IClassFixture<XvfbDisplay>, IDisposable
     private static int Differing(GameProcess game, string a, string b) =>
         (int)double.Parse(game.Run("convert", a, b, "-compose", "difference", "-composite", "-colorspace", "gray", "-threshold", "6%",
             "-format", "%[fx:mean*w*h]", "info:").Trim(), CultureInfo.InvariantCulture);
-
-    private static Dictionary<string, float> Geometry(GameProcess game, string window) =>
-        game.Run("xdotool", "getwindowgeometry", "--shell", window)
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => float.Parse(p[1], CultureInfo.InvariantCulture));
-
-    /// <summary>The centre of a node of the menu in window pixels, from the menu built headless and the window's size.</summary>
-    private static (int X, int Y) MenuPoint(Dictionary<string, float> geometry, string node)
-    {
-        RectF rect;
-        using (var world = new GameWorld()) rect = world.Host.Node(node).WorldRect;
-        float w = geometry["WIDTH"], h = geometry["HEIGHT"];
-        float scale = Math.Min(w / GameCanvas.W, h / GameCanvas.H);
-        float offsetX = (w - GameCanvas.W * scale) / 2, offsetY = (h - GameCanvas.H * scale) / 2;
-        return ((int)(offsetX + (rect.X + rect.W / 2) * scale), (int)(offsetY + (rect.Y + rect.H / 2) * scale));
-    }
 }

@@ -36,7 +36,7 @@ public class QuickClickTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(game.WaitForOutput("scene MainMenu first drawn"), string.Join("\n", game.Output));
         Thread.Sleep(1000);
         var window = game.Window()!;
-        var (x, y) = MenuPoint(game, window, "newGameButton");
+        var (x, y) = MenuLayout.Centre(MenuLayout.Geometry(game, window), MenuLayout.NewGameButton);
         game.Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(300);
         game.Run("kill", "-STOP", game.Id.ToString(CultureInfo.InvariantCulture));
@@ -44,19 +44,5 @@ public class QuickClickTests : IClassFixture<XvfbDisplay>, IDisposable
         finally { game.Run("kill", "-CONT", game.Id.ToString(CultureInfo.InvariantCulture)); }
         Assert.True(game.WaitForOutput("curAnswer: ", 10), string.Join("\n", game.Output.TakeLast(10)));
         Assert.True(game.Close());
-    }
-
-    /// <summary>The centre of a node of the menu in window pixels, from the menu built headless and the window's size.</summary>
-    private static (int X, int Y) MenuPoint(GameProcess game, string window, string node)
-    {
-        RectF rect;
-        using (var world = new GameWorld()) rect = world.Host.Node(node).WorldRect;
-        var geometry = game.Run("xdotool", "getwindowgeometry", "--shell", window)
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => float.Parse(p[1], CultureInfo.InvariantCulture));
-        float w = geometry["WIDTH"], h = geometry["HEIGHT"];
-        float scale = Math.Min(w / GameCanvas.W, h / GameCanvas.H);
-        float offsetX = (w - GameCanvas.W * scale) / 2, offsetY = (h - GameCanvas.H * scale) / 2;
-        return ((int)(offsetX + (rect.X + rect.W / 2) * scale), (int)(offsetY + (rect.Y + rect.H / 2) * scale));
     }
 }
