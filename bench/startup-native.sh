@@ -4,7 +4,7 @@
 #   native game      the Linux release (NativeAOT) as scripts/release.sh builds it
 #   native bare      bench/BareWindow built the same way (NativeAOT): same window size and flags, one cleared frame
 #   JIT bare         bench/BareWindow under the JIT runtime (what `dotnet build` gives)
-#   JIT game         the game under the JIT runtime, for reference
+#   JIT game         the game as `dotnet build -c Release` builds it (the .NET runtime: ahead-of-time code, JIT for the rest)
 # Each run: exec to the first pixel of the menu (returning player: consent settled, language chosen),
 # the peak resident memory (VmHWM) 1.5 s after it, the exit code after SIGTERM. Separate runs of the
 # native game press Enter on the menu and time the first pixel of the quiz (a new game's first quiz).
