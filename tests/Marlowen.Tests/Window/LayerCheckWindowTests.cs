@@ -11,21 +11,16 @@ namespace Marlowen.Tests.Window;
 public class LayerCheckWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-layer-" + Guid.NewGuid().ToString("N"));
+    private readonly PlayerHome _player = new("layer", PlayerHome.ConsentGiven);
+    private readonly string _home;
 
     public LayerCheckWindowTests(XvfbDisplay display)
     {
         _display = display;
-        // Consent already given and the first game's guide closed, as in the other window tests.
-        var data = Path.Combine(_home, ".local", "share", "Marlowen");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"firstGameGuide\": 1}");
+        _home = _player.Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_home, true); } catch (IOException) { }
-    }
+    public void Dispose() => _player.Dispose();
 
     /// <summary>
     /// Frames drawn while something moves show most of the screen from a layer kept from earlier frames,

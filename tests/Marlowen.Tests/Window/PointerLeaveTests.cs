@@ -8,22 +8,16 @@ namespace Marlowen.Tests.Window;
 public class PointerLeaveTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-leave-" + Guid.NewGuid().ToString("N"));
+    private readonly PlayerHome _player = new("leave", PlayerHome.ReturningToday());
+    private readonly string _home;
 
     public PointerLeaveTests(XvfbDisplay display)
     {
         _display = display;
-        var data = Path.Combine(_home, ".local", "share", "Marlowen");
-        Directory.CreateDirectory(data);
-        string today = DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $$"""{"acceptedGDRP": 1, "language": "RU", "firstGameGuide": 1, "dailyRewardDate": "{{today}}"}""");
+        _home = _player.Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_home, true); } catch (IOException) { }
-    }
+    public void Dispose() => _player.Dispose();
 
     [Fact]
     public void TheHoverHighlightGoesWhenThePointerLeavesTheWindow()

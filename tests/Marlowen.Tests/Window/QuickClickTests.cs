@@ -12,22 +12,16 @@ namespace Marlowen.Tests.Window;
 public class QuickClickTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-click-" + Guid.NewGuid().ToString("N"));
+    private readonly PlayerHome _player = new("click", PlayerHome.ReturningToday());
+    private readonly string _home;
 
     public QuickClickTests(XvfbDisplay display)
     {
         _display = display;
-        var data = Path.Combine(_home, ".local", "share", "Marlowen");
-        Directory.CreateDirectory(data);
-        string today = DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $$"""{"acceptedGDRP": 1, "language": "RU", "firstGameGuide": 1, "dailyRewardDate": "{{today}}"}""");
+        _home = _player.Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_home, true); } catch (IOException) { }
-    }
+    public void Dispose() => _player.Dispose();
 
     [Fact]
     public void APressAndReleaseThatArriveTogetherStartTheGame()

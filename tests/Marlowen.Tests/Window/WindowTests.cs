@@ -10,22 +10,16 @@ namespace Marlowen.Tests.Window;
 public class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "marlowen-window-" + Guid.NewGuid().ToString("N"));
+    private readonly PlayerHome _player = new("window", PlayerHome.ConsentGiven);
+    private readonly string _home;
 
     public WindowTests(XvfbDisplay display)
     {
         _display = display;
-        // Consent already given, so the first launch goes straight to the menu and its language window;
-        // the first game's guide has its own test and stays closed here.
-        var data = Path.Combine(_home, ".local", "share", "Marlowen");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"acceptedGDRP\": 1, \"firstGameGuide\": 1}");
+        _home = _player.Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_home, true); } catch (IOException) { }
-    }
+    public void Dispose() => _player.Dispose();
 
     [Fact]
     public void TheProgramStartsAndDrawsTheMenu()
