@@ -1,10 +1,18 @@
 # Pieces the whole-process benchmarks share. Sourced from the project root after `set -u`;
 # start_display and time_to_line use the caller's $tmp folder.
 
-# The game and the bare raylib window, both in Release.
+# The game and the bare raylib window, both in Release; $game, $bare and $res name what was built.
 build_game_and_bare() {
   dotnet build src/Marlowen -c Release -v q -nologo >/dev/null || { echo "build of the game failed"; exit 1; }
   dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null || { echo "build of the bare window failed"; exit 1; }
+  game=src/Marlowen/bin/Release/net10.0/Marlowen
+  bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+  res=src/Marlowen/bin/Release/net10.0/Resources
+}
+
+# The programs a benchmark in a virtual screen needs.
+need_xvfb_and_xdotool() {
+  for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
 }
 
 # A virtual screen of its own, and a trap that ends it, the program under test ($pid) and $tmp on exit.

@@ -18,11 +18,8 @@ set -u
 rounds=${1:-5} quizzes=${2:-3} enters=${3:-2}
 cd "$(dirname "$0")/.."
 . bench/common.sh
-for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
+need_xvfb_and_xdotool
 build_game_and_bare
-game=src/Marlowen/bin/Release/net10.0/Marlowen
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-res=src/Marlowen/bin/Release/net10.0/Resources
 out=${FRAME_COST_OUT:-$(mktemp -d)}
 mkdir -p "$out"
 tmp=$(mktemp -d)

@@ -16,11 +16,8 @@ set -u
 rounds=${1:-3} quizzes=${2:-20}
 cd "$(dirname "$0")/.."
 . bench/common.sh
-for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
+need_xvfb_and_xdotool
 build_game_and_bare
-game=src/Marlowen/bin/Release/net10.0/Marlowen
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-res=src/Marlowen/bin/Release/net10.0/Resources
 out=${MEMORY_OUT:-$(mktemp -d)}
 mkdir -p "$out"
 tmp=$(mktemp -d)

@@ -11,10 +11,8 @@ set -u
 runs=${1:-15} idle=${2:-10} rounds=${3:-3}
 cd "$(dirname "$0")/.."
 . bench/common.sh
-for t in Xvfb xdotool; do command -v $t >/dev/null || { echo "missing $t: apt-get install -y xvfb xdotool"; exit 2; }; done
+need_xvfb_and_xdotool
 build_game_and_bare
-game=src/Marlowen/bin/Release/net10.0/Marlowen
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 tmp=$(mktemp -d)
 start_display
 tick=$(getconf CLK_TCK)
