@@ -32,6 +32,7 @@ public static class MenuSceneBuilder
         menu.skins.Spent += menu.progress!.Refresh;
         menu.dailyChallenge = ChallengeWindowBuilder.Build(canvas, canvas.Find("dailyChallengeButton")!, sounds);
         menu.dailyChallenge.Paid += menu.progress.Refresh;
+        menu.dailyChallenge.Closed += menu.FetchCurrentQuiz;
 
         var localisation = stage.AddRoot(new Node("Localisation")).AddComponent(new Localisation.Localisation { menuScript = menu });
         _ = localisation;

@@ -30,6 +30,8 @@ public sealed class DailyChallenge : Component
     public SoundClip wrongClip = null!;
     /// <summary>Raised after coins are paid, so the menu shows the new balance.</summary>
     public event Action? Paid;
+    /// <summary>The window was closed: the menu is the player's again.</summary>
+    public event Action? Closed;
 
     private DailyPool? _pool;
     /// <summary>The date the open window plays: a word finished after midnight counts for that date.</summary>
@@ -78,6 +80,7 @@ public sealed class DailyChallenge : Component
         if (!IsOpen) return;
         _openFor = null;
         challengeWindow.SetTrigger("hide");
+        Closed?.Invoke();
     }
 
     /// <summary>Enter: closes a day that is over; while it is played, Enter has nothing to confirm.</summary>

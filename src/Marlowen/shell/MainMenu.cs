@@ -77,7 +77,16 @@ public sealed class MainMenu : Component
         puzzleOfferNote?.SetActive(false);
         ShowContinueIfInProgress();
         PuzzleLanguageChanged?.Invoke();
-        // Before the menu's first frame the routine started with the menu fetches the chosen quiz.
+        FetchCurrentQuiz();
+    }
+
+    /// <summary>
+    /// Fetches again the quiz Enter or Continue would open, after something else took the menu's fetch
+    /// (the daily challenge's pictures) or changed which quiz that is.
+    /// </summary>
+    public void FetchCurrentQuiz()
+    {
+        // Before the menu's first frame the routine started with the menu fetches it.
         if (_menuDrawn) playScript.PrefetchCurrentQuiz();
     }
 

@@ -70,6 +70,11 @@ public class MenuPrefetchTests
         }
 
         Assert.Equal(opened == "puzzle language" ? ["_e1_1"] : [], w.Host.Kits.Resources.Prefetching);
+        if (opened != "daily challenge") return;
+        // Closed again, the menu fetches what Continue opens once more.
+        w.Host.Click("challengeClose");
+        w.Host.Settle();
+        Assert.Equal(["_2_1"], w.Host.Kits.Resources.Prefetching);
     }
 
     [Fact]
