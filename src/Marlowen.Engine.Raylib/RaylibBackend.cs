@@ -168,19 +168,30 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void PlayMusic(SoundClip clip, bool loop, float volume)
     {
         _musicVolume = volume;
-        if (!_audio) { _pendingMusic = (clip, loop); return; }
+        if (!_audio)
+        {
+            // Without a sound device yet (or at all) nothing reads it: made again if the device comes.
+            _pendingMusic = (clip, loop);
+            clip.Unload();
+            return;
+        }
         if (_music is { } old) { RL.StopMusicStream(old); RL.UnloadMusicStream(old); }
         // The stream reads the file while it plays, so it gets a file of its own.
         var path = Path.Combine(_dataFolder, "cache", clip.Name + ".wav");
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (!File.Exists(path) || new FileInfo(path).Length != clip.Wav.Length) AtomicFile.WriteAllBytes(path, clip.Wav);
+            if (!File.Exists(path) || new FileInfo(path).Length != clip.Length) clip.WriteFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"music cannot be prepared: {e.Message}");
             return;
+        }
+        finally
+        {
+            // The stream reads the file from here on.
+            clip.Unload();
         }
         var music = RL.LoadMusicStream(path);
         music.Looping = loop;
