@@ -19,13 +19,17 @@ public static class RaylibHost
     {
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("host entered");
+        var log = new Log(null, echo: true);
+        // Before any other thread starts: setenv is not safe beside a getenv on another thread.
+        ComposeCache.Prepare(log);
+        trace?.Mark("compose cache set");
         // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker,
         // started before anything else (under the JIT runtime it is the last to finish), reads the save
         // and the settings, builds the first scene and runs its first frame (which hands over to the menu
         // scene); nothing there touches the window, and the main thread takes the stage over only once the
         // worker is done, so the game's code still runs one step at a time.
         var ready = Task.Run(() => Prepare(makeKits, setup, trace));
-        var habits = new WindowHabits(windowFile, new Log(null, echo: true));
+        var habits = new WindowHabits(windowFile, log);
         if (habits.Saved is { } saved) (windowW, windowH) = (Math.Max(270, saved.Width), Math.Max(320, saved.Height));
         var icon = Task.Run(LoadWindowIcon);
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
