@@ -4,6 +4,7 @@
 # drawn frame ("scene Authoring first drawn"; the bare window's "first frame drawn"), runs alternating.
 # Usage (from the project root): bench/authoring-start.sh [RUNS] [RECORDS]     (defaults: 11 and 5000)
 # BEFORE=another build of the game is timed in the same rounds too (an earlier version, to compare).
+# Run as root, the programs run as an unprivileged user (BENCH_USER; see run_as_bench_user in common.sh).
 # Needs: Xvfb.
 set -u
 runs=${1:-11} records=${2:-5000}
@@ -16,11 +17,10 @@ bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 tmp=$(mktemp -d)
 dotnet run --project bench/Marlowen.Bench -c Release -v q -- packs "$tmp/work" "$records" || { echo "packs not written"; exit 1; }
 start_display
+run_as_bench_user
+own "$tmp/work"
 
-profile() {
-  rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
-  printf '{"acceptedGDRP": 1, "language": "RU", "imagesNewLocalPath": "%s"}' "$tmp/work" >"$tmp/home/.local/share/Marlowen/prefs.json"
-}
+profile() { returning_player "{\"acceptedGDRP\": 1, \"language\": \"RU\", \"imagesNewLocalPath\": \"$tmp/work\"}"; }
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "median %.0f  min %.0f  max %.0f  (n=%d)", m, v[1], v[NR], NR }'; }
 
 echo "machine: $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg); 15 packs of $records records, $(du -sh "$tmp/work" | cut -f1)"

@@ -6,6 +6,7 @@
 #             /proc/<pid>/stat, beside the bare window idling.
 #             Bare window, menu and game screen are taken in turn, ROUNDS times, with the load average.
 # Usage (from the project root): bench/startup-idle.sh [RUNS] [IDLE] [ROUNDS]      (defaults: 15, 10 and 3)
+# Run as root, the programs run as an unprivileged user (BENCH_USER; see run_as_bench_user in common.sh).
 # Needs: Xvfb, xdotool (apt-get install -y xvfb xdotool).
 set -u
 runs=${1:-15} idle=${2:-10} rounds=${3:-3}
@@ -15,13 +16,11 @@ need_xvfb_and_xdotool
 build_game_and_bare
 tmp=$(mktemp -d)
 start_display
+run_as_bench_user
 tick=$(getconf CLK_TCK)
 
 # A returning player's profile: consent settled and the language chosen, so the menu is what opens.
-profile() {
-  rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
-  printf '{"acceptedGDRP": 1, "language": "RU"}' >"$tmp/home/.local/share/Marlowen/prefs.json"
-}
+profile() { returning_player '{"acceptedGDRP": 1, "language": "RU"}'; }
 
 
 # median, min and max of numbers on standard input
@@ -53,11 +52,11 @@ echo "== idle CPU share of one core (%), over $idle s each, $rounds rounds of ba
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 : >"$tmp/idle-bare.txt"; : >"$tmp/idle-menu.txt"; : >"$tmp/idle-game.txt"
 for r in $(seq "$rounds"); do
-  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$bare" >/dev/null 2>&1 & pid=$!
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share XDG_CACHE_HOME=$tmp/home/.cache "${as_user[@]}" "$bare" >/dev/null 2>&1 & pid=$!
   sleep 5; idle_share $pid >>"$tmp/idle-bare.txt"; echo >>"$tmp/idle-bare.txt"
   kill $pid; wait $pid 2>/dev/null; pid=""
   profile
-  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$game" >"$tmp/game-log.txt" 2>&1 & pid=$!
+  HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share XDG_CACHE_HOME=$tmp/home/.cache "${as_user[@]}" "$game" >"$tmp/game-log.txt" 2>&1 & pid=$!
   # Longer to settle than the bare window: the runtime recompiles the game's busier code for a few seconds.
   sleep 8; idle_share $pid >>"$tmp/idle-menu.txt"; echo >>"$tmp/idle-menu.txt"
   wid=$(xdotool search --pid $pid 2>/dev/null | tail -1)

@@ -12,6 +12,11 @@
 # Usage (from the project root): bench/startup-native.sh [RUNS]     (default 15)
 # BEFORE=PROGRAM (an earlier release's bin/marlowen, say) is timed in the same rounds too, to compare.
 # MARLOWEN_STARTUP_TRACE=FILE in a run of the game alone logs where its start-up goes (see StartupTrace).
+# Run as root, the programs (and the probe that starts them) run as an unprivileged user, BENCH_USER
+# (default "bench", made if missing), in a home that user owns: libX11 never uses a user's cache of the
+# parsed compose table for root, and players do not run as root. BENCH_USER=root measures the old way.
+# The game keeps that cache in the home's .cache, which outlives the runs (a returning player has
+# launched before: the warm-up launch fills it); the bare windows make none.
 # Needs: Xvfb, gcc, libx11-dev, libxtst-dev (apt-get install -y xvfb gcc libx11-dev libxtst-dev).
 set -u
 runs=${1:-15}
@@ -36,18 +41,17 @@ disp=:$((700 + RANDOM % 90))
 Xvfb $disp -screen 0 540x960x24 -br -nolisten tcp >/dev/null 2>&1 & xpid=$!
 export DISPLAY=$disp
 sleep 1
+run_as_bench_user
+if [ -n "${BEFORE:-}" ] && ! "${as_user[@]}" test -x "$BEFORE"; then echo "BEFORE=$BEFORE cannot be run by the user the programs run as"; exit 1; fi
 
-profile() {
-  rm -rf "$tmp/home"; mkdir -p "$tmp/home/.local/share/Marlowen"
-  printf '{"acceptedGDRP": 1, "language": "RU"}' >"$tmp/home/.local/share/Marlowen/prefs.json"
-}
+profile() { returning_player '{"acceptedGDRP": 1, "language": "RU"}'; }
 # The probe point lies on the menu's play button. The bare window's first pixel is its cleared
 # colour; the game's is anything but black or that colour (the menu's first frame).
-bare() { HOME=$tmp/home "$tmp/probe" --at 150,432 --not 0,0,0 -- "$@"; }
-game() { profile; HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share "$tmp/probe" --at 150,432 --not 0,0,0 --not 24,28,40 "$@"; }
+bare() { HOME=$tmp/home XDG_CACHE_HOME=$tmp/home/.cache "${as_user[@]}" "$tmp/probe" --at 150,432 --not 0,0,0 -- "$@"; }
+game() { profile; HOME=$tmp/home XDG_DATA_HOME=$tmp/home/.local/share XDG_CACHE_HOME=$tmp/home/.cache "${as_user[@]}" "$tmp/probe" --at 150,432 --not 0,0,0 --not 24,28,40 "$@"; }
 
 : >"$tmp/runs.txt"
-bare "$tmp/bare-aot/BareWindow" >/dev/null; game -- "$release/bin/marlowen" >/dev/null   # warm the file cache
+profile; bare "$tmp/bare-aot/BareWindow" >/dev/null; game -- "$release/bin/marlowen" >/dev/null   # warm the file cache
 for i in $(seq "$runs"); do
   echo "native-bare $(bare "$tmp/bare-aot/BareWindow")" >>"$tmp/runs.txt"
   echo "jit-bare $(bare "$tmp/bare-jit/BareWindow")" >>"$tmp/runs.txt"

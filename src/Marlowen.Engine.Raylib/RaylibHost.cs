@@ -19,6 +19,10 @@ public static class RaylibHost
     {
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("host entered");
+        var log = new Log(null, echo: true);
+        // Before any other thread starts: setenv is not safe beside a getenv on another thread.
+        ComposeCache.Prepare(log);
+        trace?.Mark("compose cache set");
         // Opening the window takes a good part of start-up and needs none of the game. Meanwhile a worker,
         // started before anything else (under the JIT runtime it is the last to finish), reads the save
         // and the settings, builds the first scene and runs its first frame (which hands over to the menu
@@ -29,7 +33,7 @@ public static class RaylibHost
         // (registering them is the runtime's first signal handling: a few milliseconds under the JIT).
         // One that comes before the loop runs ends the program after its first frame, saved as by Quit.
         var stopping = new StartupWork<StopSignal>("stop signal", () => new StopSignal());
-        var habits = new WindowHabits(windowFile, new Log(null, echo: true));
+        var habits = new WindowHabits(windowFile, log);
         if (habits.Saved is { } saved) (windowW, windowH) = (Math.Max(270, saved.Width), Math.Max(320, saved.Height));
         var icon = new StartupWork<WindowIcon>("window icon", LoadWindowIcon);
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
@@ -49,12 +53,14 @@ public static class RaylibHost
         trace?.Mark("window set up");
         // The fonts need only the window: uploaded before the stage is taken over, they are ready while
         // the first scene may still be building (under the JIT runtime the worker finishes last).
-        RaylibBackend.UploadFonts(fonts);
+        var storage = TextureStorage.Find();
+        RaylibBackend.UploadFonts(fonts, storage);
         trace?.Mark("fonts uploaded");
         var (kits, backend, stage) = ready.Result!;
         trace?.Mark("stage taken over");
         using var _ = stage;
         habits.UseLog(kits.Log);
+        backend.UseStorage(storage);
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
         using (var wait = IdleWait.Open(kits.Log))
