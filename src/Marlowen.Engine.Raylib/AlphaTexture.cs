@@ -16,9 +16,12 @@ internal static unsafe class AlphaTexture
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
 
     /// <param name="setParameters">From <see cref="SwizzleSetter"/>.</param>
-    public static Texture2D? TryUpload(byte* chain, int w, int h, int levels, delegate* unmanaged<int, int, int*, void> setParameters)
+    /// <param name="storage">Where the GL has it, the upload into storage made for every level at once.</param>
+    public static Texture2D? TryUpload(byte* chain, int w, int h, int levels, delegate* unmanaged<int, int, int*, void> setParameters,
+        TextureStorage? storage)
     {
-        uint id = Rlgl.LoadTexture(chain, w, h, PixelFormat.UncompressedGrayscale, levels);
+        uint id = storage?.Upload(chain, w, h, levels, PixelFormat.UncompressedGrayscale) ?? 0;
+        if (id == 0) id = Rlgl.LoadTexture(chain, w, h, PixelFormat.UncompressedGrayscale, levels);
         if (id == 0) return null;
         int* mask = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
         Rlgl.EnableTexture(id);

@@ -89,21 +89,22 @@ internal sealed unsafe class FontPreparation
 
     /// <summary>The font, once the window exists; null when the file is missing or does not load. Uploads once.</summary>
     /// <param name="swizzle">glTexParameteriv (see <see cref="AlphaTexture.SwizzleSetter"/>), or null to upload grey and alpha.</param>
-    public Font? Finish(delegate* unmanaged<int, int, int*, void> swizzle)
+    /// <param name="storage">See <see cref="TextureStorage.Find"/>.</param>
+    public Font? Finish(delegate* unmanaged<int, int, int*, void> swizzle, TextureStorage? storage)
     {
         if (!_finished)
         {
-            _font = Build(swizzle);
+            _font = Build(swizzle, storage);
             _finished = true;
         }
         return _font;
     }
 
-    private Font? Build(delegate* unmanaged<int, int, int*, void> swizzle)
+    private Font? Build(delegate* unmanaged<int, int, int*, void> swizzle, TextureStorage? storage)
     {
         var prepared = _work.GetAwaiter().GetResult();
         if (prepared is not { } p) return null;
-        var texture = Upload(p, swizzle);
+        var texture = Upload(p, swizzle, storage);
         System.Runtime.InteropServices.NativeMemory.Free((void*)p.Chain);
         return new Font
         {
@@ -116,9 +117,9 @@ internal sealed unsafe class FontPreparation
         };
     }
 
-    private static Texture2D Upload(Prepared p, delegate* unmanaged<int, int, int*, void> swizzle)
+    private static Texture2D Upload(Prepared p, delegate* unmanaged<int, int, int*, void> swizzle, TextureStorage? storage)
     {
-        if (p.Channels == 1 && swizzle != null && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels, swizzle) is { } alphaOnly)
+        if (p.Channels == 1 && swizzle != null && AlphaTexture.TryUpload((byte*)p.Chain, p.Width, p.Height, p.Levels, swizzle, storage) is { } alphaOnly)
             return alphaOnly;
         byte* chain = (byte*)p.Chain, widened = null;
         if (p.Channels == 1) chain = widened = AlphaTexture.Widen(chain, MipChain.Bytes(p.Width, p.Height, 1));

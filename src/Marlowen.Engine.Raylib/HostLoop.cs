@@ -100,7 +100,7 @@ internal sealed class HostLoop
         var trace = _framesDrawn == 0 ? _view.Trace : null;
         trace?.Mark("first frame: drawing");
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(24, 28, 40, 255));
+        RL.ClearBackground(RaylibCanvas.Letterbox);
         _stage.ClearDirty();
         // Nothing is drawn outside the canvas, into the letterbox bars.
         RL.BeginScissorMode((int)_canvas.OffsetX, (int)_canvas.OffsetY, (int)(_view.CanvasW * _canvas.Scale), (int)(_view.CanvasH * _canvas.Scale));

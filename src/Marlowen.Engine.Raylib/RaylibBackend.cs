@@ -18,6 +18,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private float _musicVolume = 1f;
     private bool _away;
     private (SoundClip Clip, bool Loop)? _pendingMusic;
+    private TextureStorage? _storage;
 
     public RaylibBackend(Log log, string dataFolder)
     {
@@ -45,12 +46,15 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Turns both atlases into textures; needs the window, and nothing of the game.</summary>
-    public static unsafe void UploadFonts((FontPreparation Regular, FontPreparation Bold) fonts)
+    public static unsafe void UploadFonts((FontPreparation Regular, FontPreparation Bold) fonts, TextureStorage? storage)
     {
         var swizzle = AlphaTexture.SwizzleSetter();
-        fonts.Regular.Finish(swizzle);
-        fonts.Bold.Finish(swizzle);
+        fonts.Regular.Finish(swizzle, storage);
+        fonts.Bold.Finish(swizzle, storage);
     }
+
+    /// <summary>Pictures go up into storage made for all their levels at once, where the GL has it (see <see cref="TextureStorage"/>).</summary>
+    public void UseStorage(TextureStorage? storage) => _storage = storage;
 
     public unsafe void UseFonts((FontPreparation Regular, FontPreparation Bold) fonts)
     {
@@ -61,7 +65,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     private unsafe Font Finish(FontPreparation preparation, delegate* unmanaged<int, int, int*, void> swizzle)
     {
-        if (preparation.Finish(swizzle) is { } font) return font;
+        if (preparation.Finish(swizzle, _storage) is { } font) return font;
         _log.Write($"font {preparation.Path} is missing or does not load; using the built-in font");
         return RL.GetFontDefault();
     }
@@ -119,17 +123,19 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Uploads pixels with their mipmaps built here, filtered smoothly at every scale.</summary>
-    internal static unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)
+    private unsafe Texture2D UploadWithMipmaps(byte* pixels, int w, int h, int channels, PixelFormat format)
     {
         byte* chain = MipChain.Build(pixels, w, h, channels, out int levels);
         try { return Upload(chain, w, h, levels, format); }
         finally { NativeMemory.Free(chain); }
     }
 
-    private static unsafe Texture2D Upload(byte* chain, int w, int h, int levels, PixelFormat format)
+    private unsafe Texture2D Upload(byte* chain, int w, int h, int levels, PixelFormat format)
     {
-        var image = new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format };
-        var tex = RL.LoadTextureFromImage(image);
+        uint stored = _storage?.Upload(chain, w, h, levels, format) ?? 0;
+        var tex = stored != 0
+            ? new Texture2D { Id = stored, Width = w, Height = h, Mipmaps = levels, Format = format }
+            : RL.LoadTextureFromImage(new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = format });
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }
@@ -168,19 +174,30 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void PlayMusic(SoundClip clip, bool loop, float volume)
     {
         _musicVolume = volume;
-        if (!_audio) { _pendingMusic = (clip, loop); return; }
+        if (!_audio)
+        {
+            // Without a sound device yet (or at all) nothing reads it: made again if the device comes.
+            _pendingMusic = (clip, loop);
+            clip.Unload();
+            return;
+        }
         if (_music is { } old) { RL.StopMusicStream(old); RL.UnloadMusicStream(old); }
         // The stream reads the file while it plays, so it gets a file of its own.
         var path = Path.Combine(_dataFolder, "cache", clip.Name + ".wav");
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (!File.Exists(path) || new FileInfo(path).Length != clip.Wav.Length) AtomicFile.WriteAllBytes(path, clip.Wav);
+            if (!File.Exists(path) || new FileInfo(path).Length != clip.Length) clip.WriteFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"music cannot be prepared: {e.Message}");
             return;
+        }
+        finally
+        {
+            // The stream reads the file from here on.
+            clip.Unload();
         }
         var music = RL.LoadMusicStream(path);
         music.Looping = loop;

@@ -13,6 +13,9 @@ namespace Marlowen.Platform.Raylib;
 /// </summary>
 internal sealed class RaylibCanvas : ICanvas, IDisposable
 {
+    /// <summary>The colour of the window outside the canvas (the letterbox bars).</summary>
+    public static readonly Color Letterbox = new(24, 28, 40, 255);
+
     // Frames drawn closer together than this are one animation, worth a layer.
     private const double FollowingMs = 100;
 
@@ -212,10 +215,36 @@ internal sealed class RaylibCanvas : ICanvas, IDisposable
         // which costs next to nothing; blending it over the cleared canvas costs as much as the pictures.
         if (!_drawnThisFrame && cornerRadius <= 0 && colour.A >= 1 && Covers(rect, _canvasRect))
         {
-            RL.ClearBackground(ToColor(colour));
+            Clear(ToColor(colour));
             return;
         }
         _shapes.Fill(ToScreen(rect), Math.Max(0, cornerRadius) * Scale, ToColor(colour), hidden);
+    }
+
+    /// <summary>
+    /// Clears the canvas. Mesa clears inside a scissor by drawing a quad with shaders of its own, which
+    /// the software renderer compiles on first use (about 8 ms of the first frame); so the whole window is
+    /// cleared without the scissor, a plain fill, and the letterbox bars (none when the canvas fills
+    /// the window) are put back as opaque rectangles of their colour.
+    /// </summary>
+    private void Clear(Color colour)
+    {
+        var (x, y, w, h) = CanvasPixels();
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        RL.ClearBackground(colour);
+        Bar(0, 0, width, y);
+        Bar(0, y + h, width, height - (y + h));
+        Bar(0, y, x, h);
+        Bar(x + w, y, width - (x + w), h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+    }
+
+    private static void Bar(int x, int y, int w, int h)
+    {
+        if (w > 0 && h > 0) RL.DrawRectangle(x, y, w, h, Letterbox);
     }
 
     private static bool Covers(RectF outer, RectF inner) =>

@@ -49,12 +49,14 @@ public static class RaylibHost
         trace?.Mark("window set up");
         // The fonts need only the window: uploaded before the stage is taken over, they are ready while
         // the first scene may still be building (under the JIT runtime the worker finishes last).
-        RaylibBackend.UploadFonts(fonts);
+        var storage = TextureStorage.Find();
+        RaylibBackend.UploadFonts(fonts, storage);
         trace?.Mark("fonts uploaded");
         var (kits, backend, stage) = ready.GetAwaiter().GetResult();
         trace?.Mark("stage taken over");
         using var _ = stage;
         habits.UseLog(kits.Log);
+        backend.UseStorage(storage);
         backend.UseFonts(fonts);
         var canvas = new RaylibCanvas(backend);
         using (var wait = IdleWait.Open(kits.Log))

@@ -3,16 +3,22 @@ using System.Buffers.Binary;
 namespace Marlowen.Platform;
 
 /// <summary>Builds short sounds and tunes from sine-like tones with envelopes, as 16-bit mono WAV files.</summary>
-public sealed class ToneSynth(int sampleRate = 22050)
+public sealed unsafe class ToneSynth(int sampleRate = 22050) : IDisposable
 {
-    // The samples in use are the first _count. A tune padded to its length first is one buffer, and the
-    // WAV is written straight into its own array: the forty-second tune, made while the game starts,
-    // allocated 14 MiB through a growing list and stream.
-    private float[] _samples = [];
-    private int _count;
+    private const int HeaderBytes = 44;
+
+    // The samples live outside the managed heap, after room for the WAV header: the forty-second tune
+    // is 3.4 MiB of samples, which as an array stayed resident as garbage long after the tune was made,
+    // and its WAV file (half that) is written over them in place. The samples in use are the first _count.
+    private byte* _block;
+    private int _capacity, _count;
+
+    ~ToneSynth() => Free();
 
     public int SampleRate => sampleRate;
     public float Length => _count / (float)sampleRate;
+
+    private float* Samples => (float*)(_block + HeaderBytes);
 
     /// <summary>Mixes a tone into the buffer starting at a time (seconds).</summary>
     public ToneSynth Tone(float start, float duration, float freq, float volume, float freqEnd = -1, float attack = 0.005f,
@@ -21,6 +27,7 @@ public sealed class ToneSynth(int sampleRate = 22050)
         if (freqEnd < 0) freqEnd = freq;
         int from = (int)(start * sampleRate), count = (int)(duration * sampleRate);
         Reach(from + count);
+        var samples = Samples;
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
@@ -29,7 +36,7 @@ public sealed class ToneSynth(int sampleRate = 22050)
             phase += 2 * Math.PI * f / sampleRate;
             float env = Math.Min(1, t / attack) * MathF.Exp(-3.2f * i / count) * (1 - (float)i / count);
             float s = (float)(Math.Sin(phase) + harmonics * Math.Sin(2 * phase) + harmonics * 0.4 * Math.Sin(3 * phase));
-            _samples[from + i] += s * env * volume;
+            samples[from + i] += s * env * volume;
         }
         return this;
     }
@@ -40,12 +47,13 @@ public sealed class ToneSynth(int sampleRate = 22050)
         var random = new Random(seed);
         int from = (int)(start * sampleRate), count = (int)(duration * sampleRate);
         Reach(from + count);
+        var samples = Samples;
         float last = 0;
         for (int i = 0; i < count; i++)
         {
             float n = (float)(random.NextDouble() * 2 - 1);
             last = last * 0.6f + n * 0.4f;
-            _samples[from + i] += last * volume * MathF.Exp(-6f * i / count);
+            samples[from + i] += last * volume * MathF.Exp(-6f * i / count);
         }
         return this;
     }
@@ -57,7 +65,7 @@ public sealed class ToneSynth(int sampleRate = 22050)
         Reach(count);
         if (_count > count)
         {
-            Array.Clear(_samples, count, _count - count);
+            new Span<float>(Samples + count, _count - count).Clear();
             _count = count;
         }
         return this;
@@ -67,23 +75,75 @@ public sealed class ToneSynth(int sampleRate = 22050)
     private void Reach(int count)
     {
         if (count <= _count) return;
-        if (count > _samples.Length)
+        if (count > _capacity)
         {
-            var grown = new float[Math.Max(count, 2 * _samples.Length)];
-            Array.Copy(_samples, grown, _count);
-            _samples = grown;
+            int capacity = Math.Max(count, 2 * _capacity);
+            _block = PixelMemory.Realloc(_block, HeaderBytes + 4 * capacity);
+            new Span<float>(Samples + _capacity, capacity - _capacity).Clear();
+            _capacity = capacity;
         }
         _count = count;
     }
 
     public byte[] ToWav()
     {
+        var wav = new byte[HeaderBytes + 2 * _count];
+        float gain = Gain();
+        WriteHeader(wav);
+        var samples = Samples;
+        for (int i = 0; i < _count; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(HeaderBytes + 2 * i), ToPcm(samples[i], gain));
+        return wav;
+    }
+
+    /// <summary>
+    /// The WAV file, written over the samples in place and handed over whole, with no managed copy; the
+    /// synth is left empty.
+    /// </summary>
+    public NativeWav TakeWav()
+    {
+        if (_block == null) _block = PixelMemory.Alloc(HeaderBytes);
+        float gain = Gain();
+        // Sample i's two bytes land where the first half of sample i/2 was, which has been read already.
+        var samples = Samples;
+        byte* pcm = _block + HeaderBytes;
+        for (int i = 0; i < _count; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(new Span<byte>(pcm + 2 * i, 2), ToPcm(samples[i], gain));
+        int length = HeaderBytes + 2 * _count;
+        WriteHeader(new Span<byte>(_block, HeaderBytes));
+        var block = PixelMemory.Realloc(_block, length);
+        _block = null;
+        _capacity = _count = 0;
+        GC.SuppressFinalize(this);
+        return new NativeWav(block, length);
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (_block != null) PixelMemory.Free(_block);
+        _block = null;
+        _capacity = _count = 0;
+    }
+
+    private float Gain()
+    {
         float peak = 0.0001f;
-        for (int i = 0; i < _count; i++) peak = Math.Max(peak, Math.Abs(_samples[i]));
-        float gain = peak > 0.95f ? 0.95f / peak : 1f;
+        var samples = Samples;
+        for (int i = 0; i < _count; i++) peak = Math.Max(peak, Math.Abs(samples[i]));
+        return peak > 0.95f ? 0.95f / peak : 1f;
+    }
+
+    private static short ToPcm(float sample, float gain) => (short)Math.Clamp(sample * gain * 32767, -32768, 32767);
+
+    private void WriteHeader(Span<byte> w)
+    {
         int dataBytes = _count * 2;
-        var wav = new byte[44 + dataBytes];
-        var w = wav.AsSpan();
         "RIFF"u8.CopyTo(w);
         BinaryPrimitives.WriteInt32LittleEndian(w[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(w[8..]);
@@ -97,8 +157,5 @@ public sealed class ToneSynth(int sampleRate = 22050)
         BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);
         "data"u8.CopyTo(w[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataBytes);
-        for (int i = 0; i < _count; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(w[(44 + 2 * i)..], (short)Math.Clamp(_samples[i] * gain * 32767, -32768, 32767));
-        return wav;
     }
 }

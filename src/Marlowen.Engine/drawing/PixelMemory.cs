@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Marlowen.Platform;
 
 /// <summary>
-/// Native memory for decoded pictures. On Linux, blocks of a picture's size are taken straight from
+/// Native memory for decoded pictures and long sounds. On Linux, blocks of a picture's size are taken straight from
 /// the system and given back whole when freed: by default the C allocator keeps such blocks in its
 /// heap after the first few, and over a long session the heap only grows from the holes left between
 /// them and small allocations.
@@ -17,6 +17,13 @@ internal static unsafe partial class PixelMemory
     {
         _ = Tuned;
         return (byte*)NativeMemory.Alloc((nuint)bytes);
+    }
+
+    /// <summary>Grows or shrinks a block from <see cref="Alloc"/>, keeping its first bytes.</summary>
+    public static byte* Realloc(byte* p, int bytes)
+    {
+        _ = Tuned;
+        return (byte*)NativeMemory.Realloc(p, (nuint)bytes);
     }
 
     public static void Free(byte* p) => NativeMemory.Free(p);

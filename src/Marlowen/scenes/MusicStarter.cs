@@ -19,7 +19,10 @@ public sealed class MusicStarter : Component
         // Not before the first frame is on screen: the synthesis would take a core from the window's
         // drawing, which then runs on every core.
         yield return Wait.Until(() => Stage.FramesDrawn > 0);
-        var made = Task.Run(() => sounds.All.Sum(clip => clip.Wav.Length));
+        var made = Task.Run(() =>
+        {
+            foreach (var clip in sounds.All) clip.Prepare();
+        });
         yield return Wait.Seconds(delay);
         yield return Wait.Until(() => made.IsCompleted);
         var player = GetComponent<MusicPlayer>();

@@ -43,4 +43,45 @@ public class ToneSynthTests
         Assert.InRange(both.Max(s => Math.Abs((int)s)), 30000, 31129);
         Assert.InRange(one.Max(s => Math.Abs((int)s)), 1, 31129);
     }
+
+    private static ToneSynth Chord() =>
+        new ToneSynth(1000).Tone(0, 0.3f, 60, 0.9f).Tone(0.1f, 0.4f, 90, 0.8f, harmonics: 0.4f).Noise(0.2f, 0.1f, 0.5f).PadTo(0.7f);
+
+    [Fact]
+    public void TheWavWrittenOverTheSamplesHasTheBytesOfTheManagedOne()
+    {
+        byte[] managed;
+        using (var synth = Chord()) managed = synth.ToWav();
+        using var taken = Chord().TakeWav();
+        using var empty = new ToneSynth(1000).TakeWav();
+
+        Assert.Equal(managed, taken.Bytes.ToArray());
+        Assert.Empty(Samples(empty.Bytes.ToArray()));
+    }
+
+    [Fact]
+    public void AComposedClipWritesItsFileAndIsComposedAgainWhenAskedOnceMore()
+    {
+        byte[] expected;
+        using (var synth = Chord()) expected = synth.ToWav();
+        int composed = 0;
+        var clip = SoundClip.Composed("tune", () => { composed++; return Chord(); });
+        string path = Path.Combine(Path.GetTempPath(), $"tune-{Guid.NewGuid():N}.wav");
+        try
+        {
+            clip.Prepare();
+            Assert.Equal(expected.Length, clip.Length);
+            clip.WriteFile(path);
+            Assert.Equal(expected, File.ReadAllBytes(path));
+            // Its size is known without composing it again; its bytes are not kept.
+            Assert.Equal(expected.Length, clip.Length);
+            Assert.Equal(1, composed);
+            Assert.Equal(expected, clip.Wav);
+            Assert.Equal(2, composed);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using SkiaSharp;
 
 namespace Marlowen.Tests.Window;
 
@@ -105,6 +106,34 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
             Assert.Equal((500, 800), (back.W, back.H));
             Assert.True(game.Close());
         }
+    }
+
+    /// <summary>
+    /// A window wider than the canvas shows bars of the window's own colour beside it, and the canvas's
+    /// background reaches its very edge: the menu's background is cleared over the whole window and the
+    /// bars are put back over it.
+    /// </summary>
+    [Fact]
+    public void TheBarsBesideTheCanvasKeepTheWindowsColour()
+    {
+        File.WriteAllText(Path.Combine(Data, "window.json"), """{"x": 0, "y": 0, "width": 700, "height": 800, "fullScreen": false}""");
+        using var game = new GameProcess(_display, _home);
+        Assert.True(game.WaitForOutput("first frame drawn"));
+        var (x, y, w, h) = GeometryOnceSized(game, 700, 800);
+        Thread.Sleep(500);
+        var shot = Path.Combine(_home, "bars.png");
+        game.Screenshot(shot);
+        Assert.True(game.Close());
+        using var bitmap = SKBitmap.Decode(shot);
+        // 720 × 1280 canvas units in 700 × 800 pixels: 450 pixels wide, bars of 125 on either side.
+        var bar = new SKColor(24, 28, 40);
+        foreach (int bx in new[] { 0, 124, 575, 699 })
+            foreach (int by in new[] { 0, 400, 799 })
+                Assert.Equal(bar, bitmap.GetPixel(x + bx, y + by));
+        var inside = bitmap.GetPixel(x + 140, y + 3);
+        Assert.NotEqual(bar, inside);
+        Assert.Equal(inside, bitmap.GetPixel(x + 125, y + 3));
+        Assert.Equal(inside, bitmap.GetPixel(x + 574, y + 3));
     }
 
     [Fact]
