@@ -3,7 +3,9 @@
 # run_as_bench_user chose.
 
 as_user=(); bench_owner=""
-# The programs' compose-table cache lives in their home's .cache, as the game makes it for a player.
+# The programs' compose-table cache lives in their home's .cache, as the game makes it for a player;
+# the programs get XDG_CACHE_HOME there, where Mesa keeps its shader cache too (else it would look in
+# the password file's home, which the bench user lacks, and compile its shaders on every launch).
 unset XCOMPOSECACHE
 
 # The game and the bare raylib window, both in Release; $game, $bare and $res name what was built.

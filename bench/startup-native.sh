@@ -16,7 +16,9 @@
 # (default "bench", made if missing), in a home that user owns: libX11 never uses a user's cache of the
 # parsed compose table for root, and players do not run as root. BENCH_USER=root measures the old way.
 # The game keeps that cache in the home's .cache, which outlives the runs (a returning player has
-# launched before: the warm-up launch fills it); the bare windows make none.
+# launched before: the warm-up launch fills it); the bare windows make none. XDG_CACHE_HOME points
+# there too, or Mesa, which looks for its shader cache by the password file's home, would compile the
+# menu's shaders on every launch (the user has no home folder).
 # Needs: Xvfb, gcc, libx11-dev, libxtst-dev (apt-get install -y xvfb gcc libx11-dev libxtst-dev).
 set -u
 runs=${1:-15}

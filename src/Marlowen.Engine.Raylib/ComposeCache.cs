@@ -35,6 +35,12 @@ internal static partial class ComposeCache
             log.Write("compose table not cached: neither XDG_CACHE_HOME nor HOME names a folder");
             return null;
         }
+        // libX11 reads "FOLDER=NAME" in the variable: a folder with '=' in its path would be cut short.
+        if (folder.Contains('='))
+        {
+            log.Write($"compose table not cached: libX11 cannot take a folder with '=' in it ({folder})");
+            return null;
+        }
         try
         {
             // libX11 ignores a cache folder that others may write to.

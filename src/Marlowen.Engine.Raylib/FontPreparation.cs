@@ -11,18 +11,18 @@ namespace Marlowen.Platform.Raylib;
 internal sealed unsafe class FontPreparation
 {
     public const int Padding = 4;
-    private readonly Task<Prepared?> _work;
+    private readonly StartupWork<Prepared> _work;
     private Font? _font;
     private bool _finished;
 
     /// <summary>A finished atlas: its mip chain has one byte a pixel (alpha over white) or two (grey and alpha).</summary>
-    private readonly record struct Prepared(nint Glyphs, nint Recs, nint Chain, int Channels, int Width, int Height, int Levels, int Count);
+    private sealed record Prepared(nint Glyphs, nint Recs, nint Chain, int Channels, int Width, int Height, int Levels, int Count);
 
     private FontPreparation(string path, int size, int[] codepoints)
     {
         Path = path;
         Size = size;
-        _work = Task.Run(() => Prepare(path, size, codepoints));
+        _work = new StartupWork<Prepared>("font atlas", () => Prepare(path, size, codepoints));
     }
 
     public string Path { get; }
@@ -102,8 +102,7 @@ internal sealed unsafe class FontPreparation
 
     private Font? Build(delegate* unmanaged<int, int, int*, void> swizzle, TextureStorage? storage)
     {
-        var prepared = _work.GetAwaiter().GetResult();
-        if (prepared is not { } p) return null;
+        if (_work.Result is not { } p) return null;
         var texture = Upload(p, swizzle, storage);
         System.Runtime.InteropServices.NativeMemory.Free((void*)p.Chain);
         return new Font

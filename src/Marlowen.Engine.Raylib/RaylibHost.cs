@@ -29,23 +29,27 @@ public static class RaylibHost
         // and the settings, builds the first scene and runs its first frame (which hands over to the menu
         // scene); nothing there touches the window, and the main thread takes the stage over only once the
         // worker is done, so the game's code still runs one step at a time.
-        var ready = Task.Run(() => Prepare(makeKits, setup, trace));
+        var ready = new StartupWork<PreparedStage>("first scene", () => Prepare(makeKits, setup, trace));
+        // The requests to stop are taken from here on, while the window opens, off the main thread
+        // (registering them is the runtime's first signal handling: a few milliseconds under the JIT).
+        // One that comes before the loop runs ends the program after its first frame, saved as by Quit.
+        var stopping = new StartupWork<StopSignal>("stop signal", () => new StopSignal());
         var habits = new WindowHabits(windowFile, log);
         if (habits.Saved is { } saved) (windowW, windowH) = (Math.Max(270, saved.Width), Math.Max(320, saved.Height));
-        var icon = Task.Run(LoadWindowIcon);
+        var icon = new StartupWork<WindowIcon>("window icon", LoadWindowIcon);
         var fonts = RaylibBackend.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), authoringGlyphs);
-        trace?.Mark("workers started");
-        using var stop = new StopSignal();
         trace?.Mark("window opening");
         if (!OpenWindow(title, windowW > 0 ? windowW : (int)(canvasW * 3 / 4), windowH > 0 ? windowH : (int)(canvasH * 3 / 4)))
         {
+            stopping.Result?.Dispose();
             // Without a window every later call would crash; say why and end with a failure code.
             Console.Error.WriteLine("could not open a window: is a graphical display available (DISPLAY or WAYLAND_DISPLAY)?");
             Environment.ExitCode = 1;
             return;
         }
         trace?.Mark("window open");
-        SetWindowIcon(icon.GetAwaiter().GetResult());
+        using var stop = stopping.Result!;
+        SetWindowIcon(icon.Result);
         habits.Restore();
         trace?.Mark("window set up");
         // The fonts need only the window: uploaded before the stage is taken over, they are ready while
@@ -53,7 +57,7 @@ public static class RaylibHost
         var storage = TextureStorage.Find();
         RaylibBackend.UploadFonts(fonts, storage);
         trace?.Mark("fonts uploaded");
-        var (kits, backend, stage) = ready.GetAwaiter().GetResult();
+        var (kits, backend, stage) = ready.Result!;
         trace?.Mark("stage taken over");
         using var _ = stage;
         habits.UseLog(kits.Log);
@@ -91,7 +95,13 @@ public static class RaylibHost
         return true;
     }
 
-    private static (Kits, RaylibBackend, Stage) Prepare(Func<Kits> makeKits, Action<Stage> setup, StartupTrace? trace)
+    /// <summary>What the first scene's worker hands the main thread.</summary>
+    private sealed record PreparedStage(Kits Kits, RaylibBackend Backend, Stage Stage);
+
+    /// <summary>The decoded application icon.</summary>
+    private sealed record WindowIcon(Image Image);
+
+    private static PreparedStage Prepare(Func<Kits> makeKits, Action<Stage> setup, StartupTrace? trace)
     {
         trace?.Mark("kits: making");
         var kits = makeKits();
@@ -110,26 +120,26 @@ public static class RaylibHost
         foreach (var texture in pictures)
             if (texture.EnsurePixels()) RaylibBackend.PrepareMipmaps(texture);
         trace?.Mark($"first frame's {pictures.Count} pictures decoded");
-        return (kits, backend, stage);
+        return new PreparedStage(kits, backend, stage);
     }
 
     /// <summary>The application's icon, decoded while the window opens (decoding needs no window); none without the file.</summary>
-    private static Image? LoadWindowIcon()
+    private static WindowIcon? LoadWindowIcon()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "Resources", "Icons", "app.png");
         if (!File.Exists(path)) return null;
         var image = RL.LoadImage(path);
-        if (image.Width > 0) return image;
+        if (image.Width > 0) return new WindowIcon(image);
         RL.UnloadImage(image);
         return null;
     }
 
     /// <summary>The application's icon on the window (the taskbar and the window switcher show it).</summary>
-    private static void SetWindowIcon(Image? icon)
+    private static void SetWindowIcon(WindowIcon? icon)
     {
-        if (icon is not { } image) return;
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
+        if (icon == null) return;
+        RL.SetWindowIcon(icon.Image);
+        RL.UnloadImage(icon.Image);
     }
 
     /// <summary>Saves what the window shows as a PNG file.</summary>

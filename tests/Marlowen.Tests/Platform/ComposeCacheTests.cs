@@ -55,10 +55,12 @@ public class ComposeCacheTests : IDisposable
         File.WriteAllText(Path.Combine(_home, ".cache"), "a file where the folder would go");
         Assert.Null(Use(("HOME", _home)));
         Assert.Null(Use());
+        Assert.Null(Use(("HOME", "/home/a=b")));
         Assert.Null(Use(("XDG_CACHE_HOME", _home), refuse: true));
         Assert.Collection(_log.Lines,
             l => Assert.Contains(Path.Combine(_home, ".cache", "marlowen", "xcompose") + " cannot be made", l),
             l => Assert.Contains("neither XDG_CACHE_HOME nor HOME", l),
+            l => Assert.Contains("'=' in it (/home/a=b/.cache/marlowen/xcompose)", l),
             l => Assert.Contains("XCOMPOSECACHE could not be set", l));
         Assert.Single(_set); // only the refused one was asked for
     }
