@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -113,10 +114,13 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         var words = (uint*)pixels;
         int i = 0;
-        var all = Vector<uint>.AllBitsSet;
-        for (; i + Vector<uint>.Count <= count; i += Vector<uint>.Count) all &= Unsafe.ReadUnaligned<Vector<uint>>(words + i);
-        uint rest = uint.MaxValue;
-        for (int k = 0; k < Vector<uint>.Count; k++) rest &= all[k];
+        // Vectors of a fixed size: the ahead-of-time compiler of a Release build compiles this loop
+        // itself, where one of the machine's size was left to the JIT in the first frame's uploads.
+        var all = Vector128<uint>.AllBitsSet;
+        for (; i + 4 <= count; i += 4) all &= Unsafe.ReadUnaligned<Vector128<uint>>(words + i);
+        uint* lanes = stackalloc uint[4];
+        Unsafe.WriteUnaligned(lanes, all);
+        uint rest = lanes[0] & lanes[1] & lanes[2] & lanes[3];
         for (; i < count; i++) rest &= words[i];
         // Alpha is the fourth byte of each pixel, the high byte of a little-endian word.
         return (rest & 0xFF000000) == 0xFF000000;

@@ -34,6 +34,12 @@ internal static unsafe class RgbaHalving
     }
 
     /// <summary>Four destination pixels from eight opaque source pixels a row; false, writing nothing, when any is not opaque.</summary>
+    /// <remarks>
+    /// The test and the store are a mask and an unaligned write, which the ahead-of-time compiler of a
+    /// Release build turns into instructions itself: with <c>EqualsAll</c> and <c>Store</c> (calls it may
+    /// not inline from the framework) it left the whole filter to the JIT, compiled while the first
+    /// pictures are decoded.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool OpaqueBlock(byte* p0, byte* p1, byte* d)
     {
@@ -43,10 +49,10 @@ internal static unsafe class RgbaHalving
         var b1 = Vector128.Load(p1 + 16);
         var colourBits = Vector128.Create(0x00FFFFFFu);
         var all = (a0 & a1 & b0 & b1).AsUInt32() | colourBits;
-        if (!Vector128.EqualsAll(all, Vector128<uint>.AllBitsSet)) return false;
+        if (Vector128.ExtractMostSignificantBits(Vector128.Equals(all, Vector128<uint>.AllBitsSet)) != 0b1111) return false;
         var first = Pair(a0, b0);
         var second = Pair(a1, b1);
-        Vector128.Narrow(first, second).Store(d);
+        Unsafe.WriteUnaligned(d, Vector128.Narrow(first, second));
         return true;
     }
 

@@ -7,9 +7,9 @@ namespace Marlowen.Platform.Raylib;
 /// <summary>
 /// With MARLOWEN_STARTUP_TRACE set to a file, appends one line per step of start-up: the monotonic
 /// clock in milliseconds (the one bench/StartupProbe reads, so its exec moment lines up), the
-/// resident memory, the managed heap in use, the methods the runtime has compiled so far and the time it
-/// spent compiling them (none in the native build), the thread and the step. For finding where
-/// start-up goes; off, it costs a null check.
+/// resident memory, the managed heap in use, the methods the runtime has compiled so far and the time
+/// spent compiling them, in all and on this thread (none in the native build), the thread and the step.
+/// For finding where start-up goes; off, it costs a null check.
 /// </summary>
 internal sealed class StartupTrace
 {
@@ -25,7 +25,7 @@ internal sealed class StartupTrace
     {
         double ms = Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"{ms:0.00} rss={ResidentKiB() / 1024.0:0.0} managed={GC.GetTotalMemory(false) / 1048576.0:0.0} jit={JitInfo.GetCompiledMethodCount()}/{JitInfo.GetCompilationTime().TotalMilliseconds:0.0}ms thread={Environment.CurrentManagedThreadId} {step}\n");
+            $"{ms:0.00} rss={ResidentKiB() / 1024.0:0.0} managed={GC.GetTotalMemory(false) / 1048576.0:0.0} jit={JitInfo.GetCompiledMethodCount()}/{JitInfo.GetCompilationTime().TotalMilliseconds:0.0}ms here={JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0}ms thread={Environment.CurrentManagedThreadId} {step}\n");
         lock (_gate) File.AppendAllText(_path, line);
     }
 
