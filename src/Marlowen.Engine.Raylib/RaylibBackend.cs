@@ -14,7 +14,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly string _dataFolder;
     private Font _regular;
     private Font _bold;
-    private bool _audio;
+    private bool _audio, _audioTried;
     private Music? _music;
     private float _musicVolume = 1f;
     private bool _away;
@@ -84,6 +84,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         AlsaErrors.Silence();
         RL.InitAudioDevice();
         _audio = RL.IsAudioDeviceReady();
+        _audioTried = true;
         if (!_audio) _log.Write("no audio device: playing without sound");
         if (_audio && _pendingMusic is { } pending) PlayMusic(pending.Clip, pending.Loop, _musicVolume);
         _pendingMusic = null;
@@ -160,6 +161,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (texture.Handle is Texture2D tex) RL.UnloadTexture(tex);
         texture.Handle = null;
     }
+
+    public bool Silent => _audioTried && !_audio;
 
     public void PlaySound(SoundClip clip, float volume)
     {

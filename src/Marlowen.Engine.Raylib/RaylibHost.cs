@@ -17,6 +17,7 @@ public static class RaylibHost
     public static void Run(Func<Kits> makeKits, string title, Action<Stage> setup, float canvasW, float canvasH,
         string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false, string? windowFile = null)
     {
+        PixelMemory.TuneEarly();
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("host entered");
         var log = new Log(null, echo: true);

@@ -53,6 +53,12 @@ public sealed class SoundClip
         }
     }
 
+    /// <summary>A composed clip holds its WAV file now.</summary>
+    internal bool IsComposed
+    {
+        get { lock (_gate) return _composed != null; }
+    }
+
     /// <summary>The backend's loaded sound, once played.</summary>
     internal object? Handle;
 

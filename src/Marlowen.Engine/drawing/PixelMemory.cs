@@ -10,8 +10,16 @@ namespace Marlowen.Platform;
 /// </summary>
 internal static unsafe partial class PixelMemory
 {
-    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD of glibc's mallopt
+    private const int MmapThreshold = -3, ArenaMax = -8; // glibc's mallopt
     private static readonly bool Tuned = Tune();
+
+    /// <summary>
+    /// Sets the allocator's habits before the window's workers start, so that theirs follow them too: a
+    /// font worker's 4 MiB atlas freed before the first picture raised the allocator's own threshold to
+    /// its size, and every thread that allocates would get an arena of its own (each keeps what its
+    /// frees leave; four are plenty for the few threads that allocate at once).
+    /// </summary>
+    public static void TuneEarly() => _ = Tuned;
 
     public static byte* Alloc(int bytes)
     {
@@ -31,7 +39,7 @@ internal static unsafe partial class PixelMemory
     private static bool Tune()
     {
         if (!OperatingSystem.IsLinux()) return false;
-        try { return mallopt(MmapThreshold, 256 * 1024) == 1; }
+        try { return mallopt(MmapThreshold, 256 * 1024) == 1 && mallopt(ArenaMax, 4) == 1; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 

@@ -19,6 +19,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void PlaySound(SoundClip clip, float volume) => PlayedSounds.Add((clip.Name, volume));
 
+    /// <summary>A machine without a sound device, when set.</summary>
+    public bool Silent { get; set; }
+
     public void PlayMusic(SoundClip clip, bool loop, float volume)
     {
         MusicClip = clip.Name;

@@ -141,6 +141,9 @@ public sealed class PackagedResources
     /// <summary>Pictures are being fetched ahead and are not all ready yet.</summary>
     public bool FetchPending => _prefetch is { Ready: false };
 
+    /// <summary>Pictures fetched ahead are being read and decoded, or are ready and not all given to the window yet.</summary>
+    public bool FetchBusy => _prefetch is { } fetch && (!fetch.Ready || fetch.NextToUpload() != null);
+
     /// <summary>
     /// Gives <paramref name="upload"/> (the window) the next picture fetched ahead, ready and not yet
     /// uploaded, so that the frame that shows it only draws; false when there is none now. Main thread only.

@@ -7,6 +7,8 @@ public interface IBackend
     void UploadTexture(Texture texture);
     void ReleaseTexture(Texture texture);
     void PlaySound(SoundClip clip, float volume);
+    /// <summary>Nothing can be heard: the window opened no sound device, and sounds asked for are not played.</summary>
+    bool Silent { get; }
     void PlayMusic(SoundClip clip, bool loop, float volume);
     void SetMusicVolume(float volume);
     /// <summary>Width of a single line of text at a font size, in canvas units.</summary>
