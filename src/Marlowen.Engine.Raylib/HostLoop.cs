@@ -128,6 +128,7 @@ internal sealed class HostLoop
     {
         if (!_audioStarted && _framesDrawn > 0)
         {
+            _view.AfterFirstFrame?.Invoke();
             // Opening the sound device takes a while; the first frame does not wait for it.
             _backend.StartAudio();
             _audioStarted = true;

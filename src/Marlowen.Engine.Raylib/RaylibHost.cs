@@ -49,7 +49,6 @@ public static class RaylibHost
         }
         trace?.Mark("window open");
         using var stop = stopping.Result!;
-        SetWindowIcon(icon.Result);
         habits.Restore();
         trace?.Mark("window set up");
         // The fonts need only the window: uploaded before the stage is taken over, they are ready while
@@ -68,7 +67,7 @@ public static class RaylibHost
         {
             // A request to stop must not wait for the next input.
             stop.WhenRaised = wait.Wake;
-            new HostLoop(stage, backend, canvas, habits, wait, stop, new HostView(canvasW, canvasH, screenshotPath, trace)).Run();
+            new HostLoop(stage, backend, canvas, habits, wait, stop, new HostView(canvasW, canvasH, screenshotPath, trace, () => SetWindowIcon(icon.Result))).Run();
             stop.WhenRaised = null;
         }
         habits.Save();

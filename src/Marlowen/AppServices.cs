@@ -19,22 +19,25 @@ public static class AppServices
     /// <summary>A data folder that cannot be made leaves the game playing without saves, which the save notice tells.</summary>
     public static Kits Create(string dataFolder, string logName)
     {
+        // The settings file and the save are read side by side: under the JIT runtime each costs its
+        // first use of the JSON reader and the file system, which one thread would pay one after the other.
+        var settings = new StartupWork<BuildSettings>("build settings", BuildSettings.LoadBesideProgram);
         string? problem = null;
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
         var log = new Log(problem == null ? Path.Combine(dataFolder, logName) : null);
         if (problem != null) log.Write($"the data folder {dataFolder} cannot be made ({problem}); playing without saving");
-        return Create(dataFolder, log, new PlainStore(Path.Combine(dataFolder, "prefs.json"), log));
+        return Create(dataFolder, log, new PlainStore(Path.Combine(dataFolder, "prefs.json"), log), settings.Result!);
     }
 
     /// <summary>For a copy that must not touch the profile in use: no save file, no log file.</summary>
     public static Kits CreateWithoutSaves(string dataFolder)
     {
         var log = new Log();
-        return Create(dataFolder, log, new PlainStore(null, log));
+        return Create(dataFolder, log, new PlainStore(null, log), BuildSettings.LoadBesideProgram());
     }
 
-    private static Kits Create(string dataFolder, Log log, PlainStore prefs)
+    private static Kits Create(string dataFolder, Log log, PlainStore prefs, BuildSettings settings)
     {
         return new Kits
         {
@@ -44,7 +47,7 @@ public static class AppServices
             Resources = new PackagedResources(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
             System = new SystemKit(log, launch: true),
             Clock = new SystemClock(),
-            Settings = BuildSettings.LoadBesideProgram(),
+            Settings = settings,
             DataFolder = dataFolder,
         };
     }

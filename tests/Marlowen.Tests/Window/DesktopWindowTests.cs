@@ -136,6 +136,22 @@ public class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(inside, bitmap.GetPixel(x + 574, y + 3));
     }
 
+    /// <summary>The window carries the application's icon (128 × 128) for the taskbar, set once its first frame is shown.</summary>
+    [Fact]
+    public void TheWindowCarriesTheApplicationsIcon()
+    {
+        using var game = new GameProcess(_display, _home);
+        Assert.True(game.WaitForOutput("first frame drawn"));
+        string icon = "";
+        for (int i = 0; i < 30 && !icon.Contains("128 x 128"); i++)
+        {
+            Thread.Sleep(100);
+            icon = game.Run("xprop", "-id", game.Window()!, "_NET_WM_ICON");
+        }
+        Assert.Contains("128 x 128", icon);
+        Assert.True(game.Close());
+    }
+
     [Fact]
     public void AWindowFileThatDoesNotReadIsSaidAndTheWindowOpensAsUsual()
     {

@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Marlowen.Platform.Raylib;
+namespace Marlowen.Platform;
 
 /// <summary>
 /// One piece of start-up work on a thread of its own, started before the window opens; <see cref="Result"/>
@@ -9,7 +9,7 @@ namespace Marlowen.Platform.Raylib;
 /// code over it, while the window waits; a plain thread costs a fraction of that, and over a class
 /// this code is the ahead-of-time code the build made.
 /// </summary>
-internal sealed class StartupWork<T> where T : class
+public sealed class StartupWork<T> where T : class
 {
     private readonly Thread _thread;
     private T? _result;
