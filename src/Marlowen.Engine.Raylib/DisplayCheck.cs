@@ -6,6 +6,8 @@ namespace Marlowen.Platform.Raylib;
 /// </summary>
 public static class DisplayCheck
 {
+    public const string NoWindow = "could not open a window: is a graphical display available (DISPLAY or WAYLAND_DISPLAY)?";
+
     public const string NoDisplay = "Marlowen needs a graphical desktop: no display found (DISPLAY/WAYLAND_DISPLAY unset)";
 
     /// <returns>The line to tell the user, or null when a display is named (Windows and macOS always have one).</returns>

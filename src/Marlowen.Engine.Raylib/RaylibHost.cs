@@ -18,6 +18,9 @@ public static class RaylibHost
         string? screenshotPath = null, int windowW = 0, int windowH = 0, bool authoringGlyphs = false, string? windowFile = null)
     {
         PixelMemory.TuneEarly();
+        // The library's warnings (no sound device, a display it cannot use) each have a line of the game's
+        // own; set before the first worker loads anything, so none of its information lines show either.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("host entered");
         var log = new Log(null, echo: true);
@@ -43,7 +46,7 @@ public static class RaylibHost
         {
             stopping.Result?.Dispose();
             // Without a window every later call would crash; say why and end with a failure code.
-            Console.Error.WriteLine("could not open a window: is a graphical display available (DISPLAY or WAYLAND_DISPLAY)?");
+            Console.Error.WriteLine(DisplayCheck.NoWindow);
             Environment.ExitCode = 1;
             return;
         }
@@ -79,15 +82,15 @@ public static class RaylibHost
     /// <summary>Opens the window with the game's settings; false when there is none to be had.</summary>
     private static bool OpenWindow(string title, int width, int height)
     {
-        // The library's warnings (no sound device, a display it cannot use) each have a line of the game's own.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: it drew the whole window four times over to smooth the rounded edges, which
         // are smooth in their own textures now (RoundedShapes).
         // No HighDpiWindow flag: with it raylib 5.5 on X11 draws at twice the size after any resize on a scaled
         // screen. The window is sized by the desktop's scale factor instead (WindowHabits) and drawn in its
         // own pixels, which is as sharp.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        WindowOpenFailure.Watch();
         RL.InitWindow(width, height, title);
+        WindowOpenFailure.Stop();
         if (!RL.IsWindowReady()) return false;
         RL.SetWindowMinSize(270, 320);
         RL.SetExitKey(KeyboardKey.Null);

@@ -21,8 +21,12 @@ public class StartupFailureTests : IClassFixture<XvfbDisplay>, IDisposable
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public async Task WithoutADisplayTheProgramSaysSoInOneLineEndsWithCodeOneAndLeavesTheSaveAlone()
+    /// <summary>No display named at all, or one named but not there (a stale DISPLAY after a session ended):
+    /// one line on the error stream, code 1, no crash, and the save as it was.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task WithoutAReachableDisplayTheProgramSaysSoInOneLineEndsWithCodeOneAndLeavesTheSaveAlone(bool named)
     {
         var data = Path.Combine(_root, "home", ".local", "share", "Marlowen");
         Directory.CreateDirectory(data);
@@ -32,6 +36,8 @@ public class StartupFailureTests : IClassFixture<XvfbDisplay>, IDisposable
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Marlowen.dll"));
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (named)
+            psi.Environment["DISPLAY"] = ":" + Enumerable.Range(900, 99).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         psi.Environment["HOME"] = Path.Combine(_root, "home");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(_root, "home", ".local", "share");
         using var process = Process.Start(psi)!;
@@ -40,10 +46,11 @@ public class StartupFailureTests : IClassFixture<XvfbDisplay>, IDisposable
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await process.WaitForExitAsync(timeout.Token);
         Assert.Equal(1, process.ExitCode);
-        Assert.Equal(DisplayCheck.NoDisplay + "\n", await stderr);
+        Assert.Equal((named ? DisplayCheck.NoWindow : DisplayCheck.NoDisplay) + "\n", await stderr);
         Assert.Equal("", await stdout);
         Assert.Equal(save, File.ReadAllText(Path.Combine(data, "prefs.json")));
-        Assert.Equal(["prefs.json"], Directory.GetFiles(data).Select(Path.GetFileName));
+        // Unnamed, it stops before the profile is touched at all.
+        if (!named) Assert.Equal(["prefs.json"], Directory.GetFiles(data).Select(Path.GetFileName));
     }
 
     [Fact]
