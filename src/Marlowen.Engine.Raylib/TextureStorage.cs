@@ -60,8 +60,7 @@ internal sealed unsafe class TextureStorage
             _ => (0, 0, 0),
         };
         if (inner == 0) return 0;
-        // Whatever raylib has batched is drawn with the texture bindings it was batched with.
-        Rlgl.DrawRenderBatchActive();
+        // The binding changed here does not disturb raylib's batch: it binds each call's texture as it draws.
         uint id;
         _genTextures(1, &id);
         if (id == 0) return 0;
