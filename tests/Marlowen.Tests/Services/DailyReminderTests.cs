@@ -171,6 +171,8 @@ public sealed class DailyReminderTests : IDisposable
         var body = w.Host.Node("pushNotification/pushNotificationBody");
         Assert.Equal(4, body.Children.Count(c => c.GetComponent<Marlowen.Platform.PictureView>()?.Texture != null));
         Assert.Equal("?", body.GetComponentInChildren<Marlowen.Platform.Label>()!.Text);
+        // The header is the same in every language: no English word beside the name.
+        Assert.Equal("Marlowen", w.Host.Node("pushNotification/pushNotificationApp").GetComponent<Marlowen.Platform.Label>()!.Text);
         Assert.True(shown[1].Y > shown[0].Y);
 
         w.Host.Click(shown[0]);

@@ -13,7 +13,8 @@ internal static class PushToast
         root.AddComponent(new Button()).AddListener(open);
         var app = new Node("pushNotificationApp", 24, 12, W - 120, 40);
         root.AddChild(app);
-        app.AddComponent(new Label { Text = "Marlowen · now", Size = 24, Colour = Colour.Hex(0x7A7A88), Align = TextAlign.Left });
+        // The app's name alone: it reads the same in every language (a word such as "now" would not).
+        app.AddComponent(new Label { Text = "Marlowen", Size = 24, Colour = Colour.Hex(0x7A7A88), Align = TextAlign.Left });
         var body = new Node("pushNotificationBody", 24, 52, W - 120, 72);
         root.AddChild(body);
         BuildBody(stage, body, notification.Body);
